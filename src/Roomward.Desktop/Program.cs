@@ -1,0 +1,14 @@
+using Roomward.Desktop;
+using Roomward.Game.Hosting;
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+return HeadlessRunner.Run(options, Console.Out, Console.Error);

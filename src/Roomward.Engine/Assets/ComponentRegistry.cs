@@ -1,0 +1,50 @@
+using System.Reflection;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.Assets;
+
+/// <summary>
+/// The allow-list of component types that templates may create, each with its factory and its designer settings.
+/// Nothing that is not registered here is ever created from data.
+/// </summary>
+public sealed class ComponentRegistry
+{
+    private readonly Dictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, ComponentType> byType = new();
+
+    public IReadOnlyCollection<ComponentType> Types => byName.Values;
+
+    public void Register<T>() where T : Component, new() => Register(typeof(T).Name, typeof(T), static () => new T());
+
+    private void Register(string name, Type type, Func<Component> factory)
+    {
+        if (byName.ContainsKey(name)) throw new InvalidOperationException($"Component type '{name}' is registered twice.");
+        var entry = new ComponentType(name, type, factory, FindSettings(type));
+        byName.Add(name, entry);
+        byType.Add(type, entry);
+    }
+
+    public ComponentType? Find(string name) => byName.GetValueOrDefault(name);
+
+    public ComponentType? Find(Type type) => byType.GetValueOrDefault(type);
+
+    private static IReadOnlyDictionary<string, SettingMember> FindSettings(Type type)
+    {
+        var result = new Dictionary<string, SettingMember>(StringComparer.Ordinal);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(flags))
+                if (f.GetCustomAttribute<SettingAttribute>() != null) result.TryAdd(f.Name, new SettingMember(f.Name, f.FieldType, f.SetValue, f.GetValue));
+            foreach (var p in t.GetProperties(flags))
+                if (p.GetCustomAttribute<SettingAttribute>() != null && p.CanWrite) result.TryAdd(p.Name, new SettingMember(p.Name, p.PropertyType, p.SetValue, p.GetValue));
+        }
+        return result;
+    }
+}
+
+/// <summary>A registered component type: its template name, its factory and its settings.</summary>
+public sealed record ComponentType(string Name, Type Type, Func<Component> Create, IReadOnlyDictionary<string, SettingMember> Settings);
+
+/// <summary>One designer setting of a component type.</summary>
+public sealed record SettingMember(string Name, Type Type, Action<object?, object?> Set, Func<object?, object?> Get);

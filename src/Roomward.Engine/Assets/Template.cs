@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Roomward.Engine.Assets;
+
+/// <summary>A parsed and checked template: a tree of object descriptions ready to be instantiated any number of times.</summary>
+public sealed class Template
+{
+    internal Template(string name, string address, string file, TemplateNode root)
+    {
+        Name = name;
+        Address = address;
+        File = file;
+        Root = root;
+    }
+
+    /// <summary>The template's own name (the last part of its address); instances take it.</summary>
+    public string Name { get; }
+    public string Address { get; }
+    public string File { get; }
+    internal TemplateNode Root { get; }
+
+    /// <summary>Number of objects an instance has.</summary>
+    public int ObjectCount => Root.Count();
+}
+
+/// <summary>One object of a template, after includes were expanded.</summary>
+internal sealed class TemplateNode
+{
+    public string Name = "";
+    public string Tag = "Untagged";
+    public int Layer;
+    public bool Active = true;
+    public Vector3 Position;
+    public Vector3 Rotation;
+    public Vector3 Scale = Vector3.One;
+    public readonly List<ComponentSpec> Components = new();
+    public readonly List<TemplateNode> Children = new();
+    public TemplateNode? Parent;
+
+    public int Count()
+    {
+        var n = 1;
+        foreach (var c in Children) n += c.Count();
+        return n;
+    }
+
+    public TemplateNode? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == ".") continue;
+            if (part == "..") { current = current.Parent; if (current == null) return null; continue; }
+            current = current.Children.FirstOrDefault(c => c.Name == part);
+            if (current == null) return null;
+        }
+        return current;
+    }
+}
+
+/// <summary>A component of a template object with its settings.</summary>
+internal sealed class ComponentSpec(ComponentType type)
+{
+    public ComponentType Type { get; } = type;
+    public Dictionary<string, SettingValue> Settings { get; } = new(StringComparer.Ordinal);
+}
+
+/// <summary>A converted setting value; references are resolved to template objects and become scene objects per instance.</summary>
+internal abstract class SettingValue
+{
+    public abstract object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects);
+}
+
+internal sealed class ConstantValue(object? value) : SettingValue
+{
+    public object? Value { get; } = value;
+    public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects) => Value;
+}
+
+internal sealed class ReferenceValue(Type fieldType, string path, string file, string jsonPath, TemplateNode scope) : SettingValue
+{
+    public Type FieldType { get; } = fieldType;
+    public string Path { get; } = path;
+    public string File { get; } = file;
+    public string JsonPath { get; } = jsonPath;
+    public TemplateNode Scope { get; } = scope;
+    public TemplateNode? Target { get; set; }
+
+    public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
+    {
+        if (Target == null) return null;
+        var obj = objects[Target];
+        return FieldType == typeof(Scene.GameObject) ? obj : obj.GetComponent(FieldType);
+    }
+}
+
+internal sealed class ArrayValue(Type elementType, bool isList, SettingValue[] items) : SettingValue
+{
+    public SettingValue[] Items { get; } = items;
+
+    public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
+    {
+        var array = Array.CreateInstance(elementType, Items.Length);
+        for (int i = 0; i < Items.Length; i++) array.SetValue(Items[i].Materialize(objects), i);
+        if (!isList) return array;
+        var list = (System.Collections.IList)typeof(List<>).MakeGenericType(elementType).GetConstructor(Type.EmptyTypes)!.Invoke(null);
+        foreach (var item in array) list.Add(item);
+        return list;
+    }
+}

@@ -1,0 +1,44 @@
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.Assets;
+
+/// <summary>
+/// Makes scene objects from a template: the whole tree with its components first, then every setting (references
+/// now point at the new objects), then the tree joins the scene and its behaviours are created in tree order.
+/// </summary>
+internal static class TemplateInstantiator
+{
+    public static GameObject Instantiate(Scene.Scene scene, Template template, GameObject? parent)
+    {
+        var objects = new Dictionary<TemplateNode, GameObject>();
+        var root = Build(scene, template.Root, objects);
+        root.Name = template.Name;
+        foreach (var (node, obj) in objects)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < node.Components.Count; i++)
+            {
+                var spec = node.Components[i];
+                var component = components[i];
+                foreach (var (name, value) in spec.Settings) spec.Type.Settings[name].Set(component, value.Materialize(objects));
+            }
+        }
+        scene.Activate(root, parent);
+        return root;
+    }
+
+    private static GameObject Build(Scene.Scene scene, TemplateNode node, Dictionary<TemplateNode, GameObject> objects)
+    {
+        var obj = scene.CreateDetached(node.Name);
+        obj.Tag = node.Tag;
+        obj.Layer = node.Layer;
+        obj.LocalPosition = node.Position;
+        obj.LocalEulerAngles = node.Rotation;
+        obj.LocalScale = node.Scale;
+        if (!node.Active) obj.SetActive(false);
+        foreach (var spec in node.Components) obj.AddComponent(spec.Type.Create());
+        objects.Add(node, obj);
+        foreach (var child in node.Children) obj.AttachChild(Build(scene, child, objects));
+        return obj;
+    }
+}

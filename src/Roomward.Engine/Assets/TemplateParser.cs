@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Roomward.Engine.Assets;
+
+/// <summary>
+/// Reads a template file into a checked <see cref="Template"/>. A template is a tree of objects:
+/// <c>{"name", "tag", "layer", "active", "position", "rotation", "scale", "components": [{"type", "settings"}], "children": [...]}</c>.
+/// An object may instead <c>"include"</c> another template by address; its other properties then edit the included
+/// root (components of a type it already has are merged, others added), and <c>"overrides"</c> edit objects inside
+/// it by path. Setting references are paths relative to the root of the file they are written in. Any fault refuses
+/// the whole template with one <see cref="TemplateException"/> naming the file and the JSON path.
+/// </summary>
+internal sealed class TemplateParser
+{
+    private const int MaxIncludeDepth = 16;
+    private static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
+    private static readonly HashSet<string> editProperties = new(StringComparer.Ordinal) { "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
+
+    private readonly TemplateContext context;
+    private readonly SettingConverter converter;
+    private readonly List<ReferenceValue> references = new();
+    private readonly Stack<string> includeChain = new();
+
+    private TemplateParser(TemplateContext context)
+    {
+        this.context = context;
+        converter = new SettingConverter(context);
+    }
+
+    public static Template Parse(TemplateContext context, string address)
+    {
+        var parser = new TemplateParser(context);
+        var source = context.Source.Read(address) ?? throw new TemplateException(address, "$", "no template at this address");
+        var root = parser.ParseFile(address, source.File, source.Text);
+        parser.ResolveReferences();
+        return new Template(NameOf(address), address, source.File, root);
+    }
+
+    private static string NameOf(string address) => address[(address.LastIndexOf('/') + 1)..];
+
+    private TemplateNode ParseFile(string address, string file, string text)
+    {
+        if (includeChain.Contains(address)) throw new TemplateException(file, "$", $"includes itself through {string.Join(" > ", includeChain.Reverse())} > {address}");
+        if (includeChain.Count >= MaxIncludeDepth) throw new TemplateException(file, "$", $"includes are nested more than {MaxIncludeDepth} deep");
+        includeChain.Push(address);
+        try
+        {
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(text, jsonOptions);
+            }
+            catch (JsonException e)
+            {
+                throw new TemplateException(file, e.Path ?? "$", $"not valid JSON: {e.Message}");
+            }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) throw new TemplateException(file, "$", "a template is a JSON object");
+                var node = ParseNode(root, file, "$", scope: null, isRoot: true);
+                node.Name = NameOf(address);
+                return node;
+            }
+        }
+        finally
+        {
+            includeChain.Pop();
+        }
+    }
+
+    private TemplateNode ParseNode(JsonElement json, string file, string path, TemplateNode? scope, bool isRoot)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new TemplateException(file, path, "an object description is a JSON object");
+        foreach (var p in json.EnumerateObject())
+        {
+            var known = editProperties.Contains(p.Name) || p.Name is "include" or "overrides" || (p.Name == "name" && !isRoot) || (p.Name == "$schema" && isRoot);
+            if (!known) throw new TemplateException(file, $"{path}.{p.Name}", isRoot && p.Name == "name" ? "the root takes the template's own name; remove \"name\"" : $"unknown property \"{p.Name}\"");
+        }
+
+        TemplateNode node;
+        bool merging;
+        if (json.TryGetProperty("include", out var include))
+        {
+            var address = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw new TemplateException(file, $"{path}.include", "expected a template address");
+            var source = context.Source.Read(address) ?? throw new TemplateException(file, $"{path}.include", $"no template at \"{address}\"");
+            node = ParseFile(address, source.File, source.Text);
+            merging = true;
+        }
+        else
+        {
+            if (json.TryGetProperty("overrides", out _)) throw new TemplateException(file, $"{path}.overrides", "overrides need an \"include\"");
+            node = new TemplateNode();
+            merging = false;
+        }
+        // References written in this file are relative to this file's root.
+        var ownScope = scope ?? node;
+
+        if (json.TryGetProperty("name", out var name))
+            node.Name = name.ValueKind == JsonValueKind.String && name.GetString()!.Length > 0 && !name.GetString()!.Contains('/')
+                ? name.GetString()! : throw new TemplateException(file, $"{path}.name", "expected a name without '/'");
+        else if (!isRoot && !merging) throw new TemplateException(file, path, "an object needs a \"name\"");
+
+        ApplyEdits(node, json, file, path, ownScope, merging);
+
+        if (json.TryGetProperty("overrides", out var overrides))
+        {
+            if (overrides.ValueKind != JsonValueKind.Array) throw new TemplateException(file, $"{path}.overrides", "expected an array");
+            int i = 0;
+            foreach (var edit in overrides.EnumerateArray())
+            {
+                var editPath = $"{path}.overrides[{i++}]";
+                if (edit.ValueKind != JsonValueKind.Object || !edit.TryGetProperty("path", out var target) || target.ValueKind != JsonValueKind.String)
+                    throw new TemplateException(file, editPath, "an override is an object with a \"path\"");
+                foreach (var p in edit.EnumerateObject())
+                    if (p.Name != "path" && !editProperties.Contains(p.Name)) throw new TemplateException(file, $"{editPath}.{p.Name}", $"unknown property \"{p.Name}\"");
+                var targetNode = node.Find(target.GetString()!) ?? throw new TemplateException(file, $"{editPath}.path", $"no object \"{target.GetString()}\" in the included template");
+                ApplyEdits(targetNode, edit, file, editPath, ownScope, merging: true);
+            }
+        }
+        return node;
+    }
+
+    private void ApplyEdits(TemplateNode node, JsonElement json, string file, string path, TemplateNode scope, bool merging)
+    {
+        if (json.TryGetProperty("tag", out var tag))
+        {
+            var t = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw new TemplateException(file, $"{path}.tag", "expected a tag name");
+            if (!context.Layers.IsTag(t)) throw new TemplateException(file, $"{path}.tag", $"no tag named \"{t}\"");
+            node.Tag = t;
+        }
+        if (json.TryGetProperty("layer", out var layer))
+        {
+            var l = layer.ValueKind == JsonValueKind.String ? context.Layers.IndexOf(layer.GetString()!) : -1;
+            node.Layer = l >= 0 ? l : throw new TemplateException(file, $"{path}.layer", $"no layer named {layer.GetRawText()}");
+        }
+        if (json.TryGetProperty("active", out var active))
+            node.Active = active.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw new TemplateException(file, $"{path}.active", "expected true or false"),
+            };
+        if (json.TryGetProperty("position", out var position)) node.Position = ReadVector(position, file, $"{path}.position", 0);
+        if (json.TryGetProperty("rotation", out var rotation))
+            node.Rotation = rotation.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(rotation, file, $"{path}.rotation")) : ReadVector(rotation, file, $"{path}.rotation", 0);
+        if (json.TryGetProperty("scale", out var scale))
+            node.Scale = scale.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(scale, file, $"{path}.scale")) : ReadVector(scale, file, $"{path}.scale", 1);
+
+        if (json.TryGetProperty("components", out var components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) throw new TemplateException(file, $"{path}.components", "expected an array");
+            int i = 0;
+            foreach (var c in components.EnumerateArray()) ParseComponent(node, c, file, $"{path}.components[{i++}]", scope, merging);
+        }
+        if (json.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw new TemplateException(file, $"{path}.children", "expected an array");
+            int i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                var child = ParseNode(c, file, $"{path}.children[{i++}]", scope, isRoot: false);
+                child.Parent = node;
+                node.Children.Add(child);
+            }
+        }
+    }
+
+    private void ParseComponent(TemplateNode node, JsonElement json, string file, string path, TemplateNode scope, bool merging)
+    {
+        if (json.ValueKind != JsonValueKind.Object) throw new TemplateException(file, path, "a component is a JSON object with a \"type\"");
+        foreach (var p in json.EnumerateObject())
+            if (p.Name is not ("type" or "settings")) throw new TemplateException(file, $"{path}.{p.Name}", $"unknown property \"{p.Name}\"");
+        if (!json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            throw new TemplateException(file, $"{path}.type", "expected a component type name");
+        var type = context.Registry.Find(typeName.GetString()!) ?? throw new TemplateException(file, $"{path}.type", $"unknown component type \"{typeName.GetString()}\"");
+
+        var spec = merging ? node.Components.FirstOrDefault(c => c.Type == type) : null;
+        if (spec == null)
+        {
+            spec = new ComponentSpec(type);
+            node.Components.Add(spec);
+        }
+        if (!json.TryGetProperty("settings", out var settings)) return;
+        if (settings.ValueKind != JsonValueKind.Object) throw new TemplateException(file, $"{path}.settings", "expected an object of settings");
+        foreach (var s in settings.EnumerateObject())
+        {
+            var settingPath = $"{path}.settings.{s.Name}";
+            if (!type.Settings.TryGetValue(s.Name, out var member)) throw new TemplateException(file, settingPath, $"{type.Name} has no setting \"{s.Name}\"");
+            spec.Settings[s.Name] = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
+        }
+    }
+
+    private void ResolveReferences()
+    {
+        foreach (var r in references)
+        {
+            var target = r.Scope.Find(r.Path) ?? throw new TemplateException(r.File, r.JsonPath, $"no object \"{r.Path}\" in this template");
+            if (r.FieldType != typeof(Scene.GameObject) && !target.Components.Any(c => r.FieldType.IsAssignableFrom(c.Type.Type)))
+                throw new TemplateException(r.File, r.JsonPath, $"\"{r.Path}\" has no {r.FieldType.Name}");
+            r.Target = target;
+        }
+    }
+
+    private static float ReadFloat(JsonElement json, string file, string path) =>
+        json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : throw new TemplateException(file, path, "expected a number");
+
+    private static Vector3 ReadVector(JsonElement json, string file, string path, float defaultZ)
+    {
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() is < 2 or > 3) throw new TemplateException(file, path, "expected [x, y] or [x, y, z]");
+        var v = new float[3];
+        v[2] = defaultZ;
+        int i = 0;
+        foreach (var item in json.EnumerateArray()) { v[i] = ReadFloat(item, file, $"{path}[{i}]"); i++; }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Roomward.Engine.Input;
+
+/// <summary>
+/// The named virtual inputs ("Horizontal", "Jump", "Attack", "Hand") and the pointer, as sampled once per frame from
+/// every source (keyboard, controller, an input script). Sources write the raw state; <see cref="BeginFrame"/> turns it
+/// into this frame's held flags and one-frame edges.
+/// </summary>
+public sealed class VirtualInput
+{
+    private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> rawAxes = new(StringComparer.Ordinal);
+
+    private sealed class ButtonState
+    {
+        public int RawHolders;
+        public bool Held, Down, Up;
+    }
+
+    public Pointer Pointer { get; } = new();
+
+    /// <summary>Marks a button pressed by one source (sources count separately, so two keys for one button work).</summary>
+    public void PressRaw(string name) => Get(name).RawHolders++;
+
+    public void ReleaseRaw(string name)
+    {
+        var s = Get(name);
+        if (s.RawHolders > 0) s.RawHolders--;
+    }
+
+    /// <summary>Sets the raw value of an axis for this frame on, clamped to [-1, 1].</summary>
+    public void SetAxisRaw(string name, float value) => rawAxes[name] = Math.Clamp(value, -1f, 1f);
+
+    /// <summary>Turns the raw state into this frame's values; called once at the start of each frame.</summary>
+    public void BeginFrame()
+    {
+        foreach (var s in buttons.Values)
+        {
+            var held = s.RawHolders > 0;
+            s.Down = held && !s.Held;
+            s.Up = !held && s.Held;
+            s.Held = held;
+        }
+        foreach (var (name, value) in rawAxes) axes[name] = value;
+        Pointer.BeginFrame();
+    }
+
+    public bool GetButton(string name) => buttons.TryGetValue(name, out var s) && s.Held;
+    public bool GetButtonDown(string name) => buttons.TryGetValue(name, out var s) && s.Down;
+    public bool GetButtonUp(string name) => buttons.TryGetValue(name, out var s) && s.Up;
+    public float GetAxis(string name) => axes.GetValueOrDefault(name);
+
+    private ButtonState Get(string name)
+    {
+        if (!buttons.TryGetValue(name, out var s)) buttons[name] = s = new ButtonState();
+        return s;
+    }
+}

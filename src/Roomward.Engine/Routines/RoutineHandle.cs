@@ -1,0 +1,32 @@
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.Routines;
+
+/// <summary>A running (or ended) timed routine. Stop it through this handle; it also ends with its object.</summary>
+public sealed class RoutineHandle
+{
+    internal RoutineHandle(Behaviour owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Behaviour Owner { get; }
+    internal IEnumerator<Wait> Body { get; }
+    internal Wait Current;
+    internal long ResumeFrame;
+    internal long ResumeTicks;
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Stops the routine where it waits; it never resumes.</summary>
+    public void Stop() => Finish();
+
+    internal void Finish()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Body.Dispose();
+    }
+}

@@ -1,0 +1,169 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Input;
+using Roomward.Engine.Localization;
+using Roomward.Engine.Randomness;
+using Roomward.Engine.Routines;
+using Roomward.Engine.Timing;
+
+namespace Roomward.Engine.Scene;
+
+/// <summary>
+/// The live scene: its root objects, the behaviours' lifecycle, and the services a behaviour may use (clock, routines,
+/// assets, random source, inputs, locales). One scene runs per game; tests make their own.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<GameObject> destroyBuffer = new();
+
+    public Scene(SceneServices services)
+    {
+        Clock = services.Clock;
+        WallClock = services.WallClock;
+        Random = services.Random;
+        Assets = services.Assets;
+        Localization = services.Localization;
+        Input = services.Input;
+        PersistentDataPath = services.PersistentDataPath;
+        Log = services.Log ?? (_ => { });
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+    }
+
+    public GameClock Clock { get; }
+    public IWallClock WallClock { get; }
+    public GameRandom Random { get; }
+    public AssetLoader Assets { get; }
+    public LocalizationService Localization { get; }
+    public VirtualInput Input { get; }
+
+    /// <summary>The game's private data folder (it exists).</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>Where the engine and the game write diagnostics; never shown to the player.</summary>
+    public Action<string> Log { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Hooks the physics layer into the frame: one call per fixed step, after the behaviours' steps.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    internal Lifecycle Lifecycle { get; } = new();
+    internal List<GameObject> RootsList { get; } = new();
+
+    public IReadOnlyList<GameObject> Roots => RootsList;
+
+    /// <summary>Number of live behaviours (soak checks compare it with a baseline).</summary>
+    public int BehaviourCount => Lifecycle.BehaviourCount;
+
+    /// <summary>Creates an empty live object under <paramref name="parent"/> (null: the scene root).</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        Attach(obj, parent);
+        Lifecycle.Awaken(obj, parent?.ActiveInHierarchy ?? true);
+        return obj;
+    }
+
+    /// <summary>Builds an object tree that is not yet live; <see cref="Activate"/> brings it to life.</summary>
+    internal GameObject CreateDetached(string name) => new(this, name);
+
+    internal void Activate(GameObject root, GameObject? parent)
+    {
+        Attach(root, parent);
+        Lifecycle.Awaken(root, parent?.ActiveInHierarchy ?? true);
+    }
+
+    private void Attach(GameObject obj, GameObject? parent)
+    {
+        if (parent != null) parent.AttachChild(obj);
+        else RootsList.Add(obj);
+        obj.MarkTransformDirty();
+    }
+
+    /// <summary>Instantiates a loaded template as the last child of <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent = null) => TemplateInstantiator.Instantiate(this, template, parent);
+
+    /// <summary>Finds an object by its path from the scene root ("Managers/RoomManager").</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Trim('/').Split('/', 2);
+        foreach (var root in RootsList)
+        {
+            if (root.Name != parts[0] || root.IsDestroyed) continue;
+            var found = parts.Length == 1 ? root : root.Find(parts[1]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Asks for an object and its children to be destroyed at the end of the current frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyPending || obj.IsDestroyed) return;
+        obj.IsDestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>End of the frame: removes every object whose destruction was asked for, children first in tree order.</summary>
+    public void ApplyDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            destroyBuffer.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var obj in destroyBuffer)
+            {
+                if (obj.IsDestroyed) continue;
+                obj.DetachFromParent();
+                RemoveTree(obj);
+            }
+            destroyBuffer.Clear();
+        }
+        Lifecycle.Compact();
+    }
+
+    private void RemoveTree(GameObject obj)
+    {
+        Lifecycle.Remove(obj);
+        Routines.StopOwnedBy(obj);
+        DelayedCalls.DropOwnedBy(obj);
+        foreach (var child in obj.Children) RemoveTree(child);
+        obj.IsDestroyed = true;
+        obj.IsLive = false;
+        obj.RecomputeActive(false);
+    }
+
+    /// <summary>Counts live objects under the roots (soak checks compare it with a baseline).</summary>
+    public int CountObjects()
+    {
+        int n = 0;
+        foreach (var r in RootsList) n += Count(r);
+        return n;
+
+        static int Count(GameObject o)
+        {
+            int c = 1;
+            foreach (var child in o.Children) c += Count(child);
+            return c;
+        }
+    }
+}
+
+/// <summary>The services a scene is made with; the host builds them once.</summary>
+public sealed record SceneServices(
+    GameClock Clock,
+    IWallClock WallClock,
+    GameRandom Random,
+    AssetLoader Assets,
+    LocalizationService Localization,
+    VirtualInput Input,
+    string PersistentDataPath,
+    Action<string>? Log = null);
+
+/// <summary>The physics layer as the frame sees it.</summary>
+public interface IPhysicsStepper
+{
+    /// <summary>Advances the world by one fixed step and delivers the step's contact notices.</summary>
+    void Step(float dt);
+}

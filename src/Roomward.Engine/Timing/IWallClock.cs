@@ -1,0 +1,30 @@
+namespace Roomward.Engine.Timing;
+
+/// <summary>The real date and time, for the few puzzles that read it. The only place game code may get it.</summary>
+public interface IWallClock
+{
+    DateTime LocalNow { get; }
+    DateTime UtcNow { get; }
+
+    /// <summary>Converts a local time of this clock's zone to UTC.</summary>
+    DateTime ToUtc(DateTime local);
+}
+
+/// <summary>The machine's clock and time zone.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime LocalNow => DateTime.Now;
+    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime ToUtc(DateTime local) => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+}
+
+/// <summary>A clock that says what it is told: a fixed instant in a fixed offset from UTC. Tests and replays use it.</summary>
+public sealed class FixedWallClock(DateTime utc, TimeSpan offset) : IWallClock
+{
+    public DateTime Utc { get; set; } = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+    public TimeSpan Offset { get; set; } = offset;
+
+    public DateTime LocalNow => DateTime.SpecifyKind(Utc + Offset, DateTimeKind.Local);
+    public DateTime UtcNow => Utc;
+    public DateTime ToUtc(DateTime local) => DateTime.SpecifyKind(local - Offset, DateTimeKind.Utc);
+}

@@ -1,0 +1,14 @@
+using Roomward.Game.Manager;
+
+namespace Roomward.Game;
+
+/// <summary>The game's process-wide state in one place, so that tests can start each run from nothing.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.Reset();
+        ConfigManager.ResetStatics();
+        RoomManager.ResetStatics();
+    }
+}

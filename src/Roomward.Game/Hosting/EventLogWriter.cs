@@ -1,0 +1,31 @@
+using System.Globalization;
+using Roomward.Engine.Timing;
+using Roomward.Game.Manager;
+
+namespace Roomward.Game.Hosting;
+
+/// <summary>Writes one line per raised event: <c>FRAME TIME NAME PAYLOAD</c>, TIME the scaled game time with three decimals.</summary>
+public sealed class EventLogWriter : IDisposable
+{
+    private readonly TextWriter writer;
+    private readonly GameClock clock;
+    private readonly bool owned;
+
+    public EventLogWriter(TextWriter writer, GameClock clock, bool owned)
+    {
+        this.writer = writer;
+        this.clock = clock;
+        this.owned = owned;
+        EventManager.Raised = Write;
+    }
+
+    private void Write(EventID id, EventData data) =>
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.FrameCount} {clock.Time:0.000} {id} {data}"));
+
+    public void Dispose()
+    {
+        if (EventManager.Raised == Write) EventManager.Raised = null;
+        writer.Flush();
+        if (owned) writer.Dispose();
+    }
+}

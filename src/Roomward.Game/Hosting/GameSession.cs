@@ -1,0 +1,98 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Hosting;
+using Roomward.Engine.Input;
+using Roomward.Engine.Localization;
+using Roomward.Engine.Randomness;
+using Roomward.Engine.Scene;
+using Roomward.Engine.Storage;
+using Roomward.Engine.Timing;
+using Roomward.Game.Manager;
+
+namespace Roomward.Game.Hosting;
+
+/// <summary>
+/// One run of the game: the services, the scene and the boot template's long-lived managers, built from the launch
+/// options. The window and the headless runner both drive its <see cref="Loop"/>.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly EventLogWriter? eventLog;
+    private readonly ScriptPlayer? script;
+    private bool startRoomRequested;
+
+    public GameSession(LaunchOptions options, TextWriter? stdout = null, Action<string>? log = null)
+    {
+        Options = options;
+        ContentRoot = Path.GetFullPath(options.ContentDir ?? DefaultContentRoot());
+        var project = ProjectSettings.Load(ContentRoot);
+
+        var localization = new LocalizationService(project.DefaultLocale);
+        foreach (var locale in project.Locales)
+        {
+            localization.AddLocale(locale);
+            var file = Path.Combine(ContentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
+            if (File.Exists(file)) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, File.ReadAllText(file), file));
+        }
+        localization.SelectFromSystemLanguage(options.SystemLanguage ?? SystemLanguage.FromEnvironment());
+
+        var catalog = AssetCatalog.Scan(ContentRoot);
+        var context = new TemplateContext(GameComponents.CreateRegistry(), project.Layers, catalog, new ContentFolderSource(ContentRoot));
+        var assets = new AssetLoader(context);
+        var logSink = log ?? (message => Console.Error.WriteLine(message));
+        assets.LoadFailed += e => logSink(e.Message);
+
+        IWallClock wallClock = options.WallClock is { } fixedTime ? new FixedWallClock(fixedTime.UtcDateTime, fixedTime.Offset) : new SystemWallClock();
+        var clock = new GameClock();
+        Scene = new Scene(new SceneServices(clock, wallClock, new GameRandom(options.Seed), assets, localization, new VirtualInput(),
+            DataFolder.Resolve(options.DataDir), logSink));
+        Loop = new GameLoop(Scene);
+
+        if (options.EventLog is { } target)
+        {
+            var writer = target == "-" ? stdout ?? Console.Out : new StreamWriter(target, append: false);
+            eventLog = new EventLogWriter(writer, clock, owned: target != "-");
+        }
+        if (options.Script is { } scriptFile) script = new ScriptPlayer(InputScript.Parse(File.ReadAllText(scriptFile), scriptFile), Scene);
+
+        Boot = Scene.Instantiate(assets.LoadTemplate(project.BootTemplate));
+    }
+
+    public LaunchOptions Options { get; }
+    public string ContentRoot { get; }
+    public Scene Scene { get; }
+    public GameLoop Loop { get; }
+    public GameObject Boot { get; }
+
+    /// <summary>The script has run out (or there is none).</summary>
+    public bool ScriptFinished => script?.Finished ?? true;
+
+    /// <summary>True once the frame limit of the options is reached.</summary>
+    public bool LimitReached => Options.FrameLimit is { } limit && Scene.Clock.FrameCount >= limit;
+
+    /// <summary>The content folder shipped beside the executable, or the repository's while developing.</summary>
+    public static string DefaultContentRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, "project.json"))) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "project.json"))) return candidate;
+        }
+        return beside;
+    }
+
+    /// <summary>Runs one frame: the script's due commands, the frame itself, and the start room on the first frame.</summary>
+    public void RunFrame()
+    {
+        script?.BeforeFrame();
+        Loop.RunFrame();
+        if (!startRoomRequested && Options.Room is { } room)
+        {
+            startRoomRequested = true;
+            EventManager.TriggerEvent(EventID.ROOM_LOAD, room - 1);
+        }
+    }
+
+    public void Dispose() => eventLog?.Dispose();
+}

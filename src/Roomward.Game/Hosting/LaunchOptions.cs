@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Roomward.Game.Hosting;
+
+/// <summary>The command line of the game, shared by the window and the headless runner.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+    public string? DataDir { get; set; }
+    public string? ContentDir { get; set; }
+    public string? SystemLanguage { get; set; }
+    public ulong Seed { get; set; } = 1;
+    public long? Frames { get; set; }
+    public double? Seconds { get; set; }
+
+    /// <summary>1-based room number to start in, skipping the menus.</summary>
+    public int? Room { get; set; }
+    public string? Script { get; set; }
+    public string? EventLog { get; set; }
+
+    /// <summary>A fixed real date and time for the run (ISO 8601 with offset), so clock puzzles replay the same.</summary>
+    public DateTimeOffset? WallClock { get; set; }
+
+    /// <summary>Frames to capture as PNG files (window only).</summary>
+    public List<(long Frame, string File)> Screenshots { get; } = new();
+
+    public const string Usage = """
+        Usage: Roomward [options]
+          --headless              run the real game loop with no window and no sound
+          --data-dir DIR          the private data folder (default: $XDG_DATA_HOME/Roomward or ~/.local/share/Roomward)
+          --content-dir DIR       the content folder (default: content/ beside the executable)
+          --system-language TAG   the device language, e.g. en_US.UTF-8, zh_TW.UTF-8, zh-hans
+          --seed N                seed of the game's random source (default 1)
+          --frames N              stop after N frames
+          --seconds S             stop after S seconds of game time (60 frames a second)
+          --room N                start by loading room N (1-based), skipping the menus
+          --script FILE           replay an input script
+          --event-log FILE        write every raised event, one a line ("-" for standard output)
+          --wall-clock TIME       a fixed real time for the run, e.g. 2026-12-23T09:30:00+08:00
+          --screenshot FRAME:FILE write a PNG of that frame (repeatable; window only)
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{a} needs a value");
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--content-dir": o.ContentDir = Value(); break;
+                case "--system-language": o.SystemLanguage = Value(); break;
+                case "--seed": o.Seed = ParseNumber<ulong>(a, Value()); break;
+                case "--frames": o.Frames = ParseNumber<long>(a, Value()); break;
+                case "--seconds": o.Seconds = ParseNumber<double>(a, Value()); break;
+                case "--room":
+                    var room = ParseNumber<int>(a, Value());
+                    o.Room = room >= 1 ? room : throw new FormatException("--room takes a room number from 1");
+                    break;
+                case "--script": o.Script = Value(); break;
+                case "--event-log": o.EventLog = Value(); break;
+                case "--wall-clock":
+                    var text = Value();
+                    o.WallClock = DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : throw new FormatException($"--wall-clock: \"{text}\" is not a date and time");
+                    break;
+                case "--screenshot":
+                    var spec = Value();
+                    var colon = spec.IndexOf(':');
+                    if (colon <= 0 || !long.TryParse(spec[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || colon == spec.Length - 1)
+                        throw new FormatException($"--screenshot takes FRAME:FILE, not \"{spec}\"");
+                    o.Screenshots.Add((frame, spec[(colon + 1)..]));
+                    break;
+                case "--help" or "-h": throw new FormatException(Usage);
+                default: throw new FormatException($"unknown option {a}\n{Usage}");
+            }
+        }
+        if (o.Frames is < 0 || o.Seconds is < 0) throw new FormatException("--frames and --seconds cannot be negative");
+        return o;
+    }
+
+    private static T ParseNumber<T>(string option, string text) where T : IParsable<T> =>
+        T.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : throw new FormatException($"{option}: \"{text}\" is not a number");
+
+    /// <summary>The frame after which the run stops, if any.</summary>
+    public long? FrameLimit => Frames ?? (Seconds is { } s ? (long)Math.Round(s * Engine.Timing.GameClock.FramesPerSecond) : null);
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Roomward.Game.Manager;
+
+/// <summary>
+/// The one optional value passed with an event: absent, a boolean, an integer, a string, a 2D vector or a reference
+/// (a carried item's record). A small struct, so raising booleans, integers and vectors allocates nothing.
+/// </summary>
+public readonly struct EventData
+{
+    public enum PayloadKind : byte { None, Bool, Int, String, Vector, Reference }
+
+    private readonly int number;
+    private readonly Vector2 vector;
+    private readonly object? reference;
+
+    private EventData(PayloadKind kind, int number, Vector2 vector, object? reference)
+    {
+        Kind = kind;
+        this.number = number;
+        this.vector = vector;
+        this.reference = reference;
+    }
+
+    public PayloadKind Kind { get; }
+
+    /// <summary>No payload.</summary>
+    public static EventData None => default;
+
+    public bool IsNone => Kind == PayloadKind.None;
+    public bool IsBool => Kind == PayloadKind.Bool;
+    public bool IsInt => Kind == PayloadKind.Int;
+
+    public bool Bool => Kind == PayloadKind.Bool ? number != 0 : throw WrongKind(PayloadKind.Bool);
+    public int Int => Kind == PayloadKind.Int ? number : throw WrongKind(PayloadKind.Int);
+    public Vector2 Vector => Kind == PayloadKind.Vector ? vector : throw WrongKind(PayloadKind.Vector);
+    public string String => Kind == PayloadKind.String ? (string)reference! : throw WrongKind(PayloadKind.String);
+
+    /// <summary>The referenced object when the payload is a reference of type T, else null.</summary>
+    public T? As<T>() where T : class => Kind == PayloadKind.Reference ? reference as T : null;
+
+    /// <summary>True only when a boolean payload is present and true: absent counts as false.</summary>
+    public bool IsTrue => Kind == PayloadKind.Bool && number != 0;
+
+    public static EventData From(bool value) => new(PayloadKind.Bool, value ? 1 : 0, default, null);
+    public static EventData From(int value) => new(PayloadKind.Int, value, default, null);
+    public static EventData From(Vector2 value) => new(PayloadKind.Vector, 0, value, null);
+    public static EventData From(string value) => new(PayloadKind.String, 0, default, value ?? throw new ArgumentNullException(nameof(value)));
+    public static EventData FromReference(object value) => new(PayloadKind.Reference, 0, default, value ?? throw new ArgumentNullException(nameof(value)));
+
+    public static implicit operator EventData(bool value) => From(value);
+    public static implicit operator EventData(int value) => From(value);
+    public static implicit operator EventData(Vector2 value) => From(value);
+    public static implicit operator EventData(string value) => From(value);
+
+    internal object? RawReference => reference;
+
+    private InvalidOperationException WrongKind(PayloadKind wanted) => new($"The payload is {Kind}, not {wanted}.");
+
+    public override string ToString() => Kind switch
+    {
+        PayloadKind.None => "-",
+        PayloadKind.Bool => number != 0 ? "true" : "false",
+        PayloadKind.Int => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PayloadKind.String => System.Text.Json.JsonSerializer.Serialize((string)reference!),
+        PayloadKind.Vector => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({vector.X},{vector.Y})"),
+        _ => reference?.ToString() ?? "-",
+    };
+}
