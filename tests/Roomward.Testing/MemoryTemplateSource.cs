@@ -1,0 +1,14 @@
+using Roomward.Engine.Assets;
+
+namespace Roomward.Testing;
+
+/// <summary>Templates held in memory by address, falling back to a content folder when one is given.</summary>
+public sealed class MemoryTemplateSource(ITemplateSource? fallback = null) : ITemplateSource
+{
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    public void Add(string address, string json) => texts[address] = json;
+
+    public (string File, string Text)? Read(string address) =>
+        texts.TryGetValue(address, out var text) ? (address + ".json", text) : fallback?.Read(address);
+}

@@ -1,0 +1,87 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Hosting;
+using Roomward.Engine.Input;
+using Roomward.Engine.Localization;
+using Roomward.Engine.Randomness;
+using Roomward.Engine.Scene;
+using Roomward.Engine.Timing;
+using Roomward.Game;
+using Roomward.Game.Hosting;
+
+namespace Roomward.Testing;
+
+/// <summary>
+/// A headless game for tests: a fresh scene with the game's services, templates from memory (or a content folder),
+/// a temporary data folder, and the process-wide state reset. Run frames and assert.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(Action<ComponentRegistry>? register = null, string? contentRoot = null, string systemLanguage = "en_US.UTF-8",
+        string? dataDir = null, IWallClock? wallClock = null)
+    {
+        GameStatics.Reset();
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
+        ownsDataDir = dataDir == null;
+        ContentRoot = contentRoot ?? Fixtures.ContentRoot;
+        var project = ProjectSettings.Load(ContentRoot);
+        Localization = new LocalizationService(project.DefaultLocale);
+        foreach (var locale in project.Locales) Localization.AddLocale(locale);
+        Localization.SelectFromSystemLanguage(systemLanguage);
+        Registry = GameComponents.CreateRegistry();
+        register?.Invoke(Registry);
+        Templates = new MemoryTemplateSource(new ContentFolderSource(ContentRoot));
+        Catalog = AssetCatalog.Scan(ContentRoot);
+        Assets = new AssetLoader(new TemplateContext(Registry, project.Layers, Catalog, Templates));
+        Assets.LoadFailed += e => Log.Add(e.Message);
+        Scene = new Scene(new SceneServices(new GameClock(), wallClock ?? new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
+            new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
+        Loop = new GameLoop(Scene);
+    }
+
+    private readonly bool ownsDataDir;
+
+    public string DataDir { get; }
+    public string ContentRoot { get; }
+    public Scene Scene { get; }
+    public GameLoop Loop { get; }
+    public ComponentRegistry Registry { get; }
+    public AssetLoader Assets { get; }
+    public AssetCatalog Catalog { get; }
+    public LocalizationService Localization { get; }
+    public MemoryTemplateSource Templates { get; }
+    public List<string> Log { get; } = new();
+    public GameClock Clock => Scene.Clock;
+
+    /// <summary>Adds a template under an address and instantiates it at the scene root.</summary>
+    public GameObject Spawn(string address, string json, GameObject? parent = null)
+    {
+        Templates.Add(address, json);
+        return Scene.Instantiate(Assets.LoadTemplate(address), parent);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Loop.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Loop.RunFrame();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"condition not met within {maxFrames} frames");
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        if (ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
