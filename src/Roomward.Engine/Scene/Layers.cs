@@ -22,6 +22,8 @@ public sealed class Layers
 
     public bool IsTag(string tag) => tags.Contains(tag);
 
+    public IEnumerable<string> Tags => tags.Order(StringComparer.Ordinal);
+
     public int IndexOf(string name) => Array.IndexOf(names, name);
 
     public string? NameOf(int index) => index is >= 0 and < MaxLayers ? names[index] : null;
