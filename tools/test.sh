@@ -1,13 +1,17 @@
 #!/usr/bin/env bash
-# Runs the whole test suite. Installs what the tests need when it is missing.
+# Runs the whole test suite (the README's test command; CI calls it). Installs what the tests need when missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
 dotnet build Roomward.sln -c Release -nologo -clp:ErrorsOnly
-dotnet test Roomward.sln -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee /tmp/roomward-test.log | grep -E '^\s*(Passed|Failed|Skipped|Total|error)|Failed |Test Run|\[FAIL\]' || true
-# The summary line for the runner, then the real exit status.
-summary=$(grep -E 'Total tests|Passed!|Failed!' /tmp/roomward-test.log | tail -n 3 || true)
-echo "$summary"
-passed=$(grep -oE 'Passed: +[0-9]+' /tmp/roomward-test.log | awk '{s+=$2} END {print s+0}')
-failed=$(grep -oE 'Failed: +[0-9]+' /tmp/roomward-test.log | awk '{s+=$2} END {print s+0}')
-echo "$passed passed, $failed failed"
-[ "$failed" -eq 0 ] && [ "$passed" -gt 0 ]
+set +e
+dotnet test Roomward.sln -c Release --no-build -nologo 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+set -e
+passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -oE 'Skipped: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+echo "$passed passed, $failed failed, $skipped skipped"
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then exit 1; fi
