@@ -1,0 +1,18 @@
+namespace Roomward.ArtGen.Sprites;
+
+/// <summary>Every sprite the game ships, in the order sprites.json lists them.</summary>
+public static class Registry
+{
+    public static IReadOnlyList<SpriteDef> All() =>
+    [
+        .. PlayerSprites.All(),
+        .. RoomSurfaces.All(),
+        .. RoomMechanisms.All(),
+        .. RoomHazards.All(),
+        .. RoomItems.All(),
+        .. UiFrames.All(),
+        .. UiCurtains.All(),
+        .. UiIcons.All(),
+        .. UiLogo.All(),
+    ];
+}

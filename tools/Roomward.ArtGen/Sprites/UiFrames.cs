@@ -1,0 +1,61 @@
+using Roomward.ArtGen.Raster;
+
+namespace Roomward.ArtGen.Sprites;
+
+/// <summary>
+/// Nine-slice frames for the screens: buttons in four states, the panel, and the room-list
+/// tiles. A raised lip along the bottom edge gives buttons a pressable look; pressing drops
+/// the face onto the lip.
+/// </summary>
+public static class UiFrames
+{
+    private const float O = Style.UiOutline;
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        int[] buttonBorder = [32, 32, 32, 32];
+        yield return new SpriteDef("ui_button", "ui", 192, 96, c => Button(c, Palette.Teal, Palette.TealLight, Palette.TealDark, false)) { Border = buttonBorder, Bleeds = true };
+        yield return new SpriteDef("ui_button_pressed", "ui", 192, 96, c => Button(c, Palette.Mix(Palette.Teal, Palette.TealDark, 0.45f), Palette.Teal, Palette.TealDark, true)) { Border = buttonBorder, Bleeds = true };
+        yield return new SpriteDef("ui_button_highlight", "ui", 192, 96, c => Button(c, Palette.Amber, Palette.AmberLight, Palette.AmberDark, false)) { Border = buttonBorder, Bleeds = true };
+        yield return new SpriteDef("ui_button_disabled", "ui", 192, 96, c => Button(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.35f), Palette.Slate, false)) { Border = buttonBorder, Bleeds = true };
+        yield return new SpriteDef("ui_panel", "ui", 192, 192, Panel) { Border = [56, 56, 56, 56], Bleeds = true };
+        yield return new SpriteDef("ui_room_tile", "ui", 192, 192, c => Tile(c, Palette.Paper, Palette.StoneLight, Palette.Stone));
+        yield return new SpriteDef("ui_room_tile_recent", "ui", 192, 192, c => Tile(c, Palette.AmberLight, Palette.Mix(Palette.AmberLight, Palette.Paper, 0.6f), Palette.Amber));
+        yield return new SpriteDef("ui_room_tile_locked", "ui", 192, 192, c => Tile(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.25f), Palette.Slate));
+        yield return new SpriteDef("ui_room_tile_cleared", "ui", 192, 192, c => Tile(c, Palette.GreenLight, Palette.Mix(Palette.GreenLight, Palette.Paper, 0.5f), Palette.Green));
+    }
+
+    private static void Button(Canvas c, Rgba face, Rgba light, Rgba lip, bool pressed)
+    {
+        const float Lip = 10f;
+        var drop = pressed ? Lip - 2f : 0f;
+        var baseShape = Shapes.RoundRect(O, O + Lip, 192 - O, 96 - O, Style.UiCorner);
+        c.Fill(baseShape.Grow(O), Palette.Ink);
+        c.Fill(baseShape, lip);
+        var faceShape = Shapes.RoundRect(O, O + drop, 192 - O, 96 - O - Lip + drop, Style.UiCorner);
+        c.Fill(faceShape.Grow(O), Palette.Ink);
+        c.Fill(faceShape, face);
+        Draw.TopBand(c, faceShape.Grow(-5f), light, 5f);
+    }
+
+    private static void Panel(Canvas c)
+    {
+        // Soft drop shadow under a paper card with a quiet inner rule.
+        c.Fill(Shapes.RoundRect(O, 14, 192 - O, 192 - 1, 32f), Palette.Ink, 0.22f);
+        var card = Shapes.RoundRect(O, O, 192 - O, 192 - 12, 32f);
+        Draw.Outlined(c, card, Palette.Paper, O);
+        c.Fill(Shapes.RoundRect(16, 16, 176, 164, 22f).Shell(3f), Palette.WallpaperMark);
+    }
+
+    private static void Tile(Canvas c, Rgba face, Rgba light, Rgba lip)
+    {
+        const float Lip = 12f;
+        var baseShape = Shapes.RoundRect(8, 8 + Lip, 184, 184, 30f);
+        c.Fill(baseShape.Grow(O), Palette.Ink);
+        c.Fill(baseShape, lip);
+        var faceShape = Shapes.RoundRect(8, 8, 184, 184 - Lip, 30f);
+        c.Fill(faceShape.Grow(O), Palette.Ink);
+        c.Fill(faceShape, face);
+        Draw.TopBand(c, faceShape.Grow(-6f), light, 7f);
+    }
+}
