@@ -10,14 +10,6 @@ public interface IWallClock
     DateTime ToUtc(DateTime local);
 }
 
-/// <summary>The machine's clock and time zone.</summary>
-public sealed class SystemWallClock : IWallClock
-{
-    public DateTime LocalNow => DateTime.Now;
-    public DateTime UtcNow => DateTime.UtcNow;
-    public DateTime ToUtc(DateTime local) => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), TimeZoneInfo.Local);
-}
-
 /// <summary>A clock that says what it is told: a fixed instant in a fixed offset from UTC. Tests and replays use it.</summary>
 public sealed class FixedWallClock(DateTime utc, TimeSpan offset) : IWallClock
 {
