@@ -1,4 +1,5 @@
 using Roomward.Engine.Assets;
+using Roomward.Engine.Audio;
 using Roomward.Engine.Rendering;
 using Roomward.Game.Manager;
 
@@ -12,9 +13,11 @@ public static class GameComponents
         var r = new ComponentRegistry();
         // Engine parts.
         r.Register<Camera>();
+        r.Register<SoundEmitter>();
         // Managers.
         r.Register<RoomManager>();
         r.Register<ConfigManager>();
+        r.Register<AudioManager>();
         return r;
     }
 }

@@ -10,5 +10,6 @@ public static class GameStatics
         EventManager.Reset();
         ConfigManager.ResetStatics();
         RoomManager.ResetStatics();
+        AudioManager.ResetStatics();
     }
 }

@@ -9,7 +9,7 @@ namespace Roomward.Engine.Assets;
 /// <summary>
 /// Turns the JSON value of a setting into a value of the member's declared type. What a value may be follows from that
 /// type alone: numbers, booleans, strings, enums (by name or by a defined number), vectors as [x, y(, z)], colours as
-/// "#RRGGBB[AA]" or [r, g, b(, a)], layer masks by layer names, sprites and clips by asset name, scene objects and
+/// "#RRGGBB[AA]" or [r, g, b(, a)], layer masks by layer names, sprites, clips and mixers by asset name, scene objects and
 /// components by a path inside the template, arrays and lists of these, and plain records of public fields.
 /// </summary>
 internal sealed class SettingConverter(TemplateContext context)
@@ -89,6 +89,11 @@ internal sealed class SettingConverter(TemplateContext context)
             if (json.ValueKind == JsonValueKind.Null) return null;
             var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a sound clip name");
             return context.Catalog.FindClip(name) ?? throw Error(file, path, $"no sound clip named \"{name}\"");
+        }
+        if (type == typeof(Audio.AudioMixer))
+        {
+            var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a mixer name");
+            return context.Catalog.FindMixer(name) ?? throw Error(file, path, $"no audio mixer named \"{name}\"");
         }
         if (!type.IsPrimitive && type.GetFields(BindingFlags.Instance | BindingFlags.Public).Length > 0) return ConvertRecord(json, type, file, path, scope, references);
         throw Error(file, path, $"settings of type {type.Name} cannot be written in a template");

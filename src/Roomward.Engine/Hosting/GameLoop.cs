@@ -4,7 +4,7 @@ namespace Roomward.Engine.Hosting;
 /// One frame of the game, the same for the window and the headless runner:
 /// <list type="number">
 /// <item>the clock begins the frame (and decides how many 0.02 s physics steps it owes, none at time scale 0);</item>
-/// <item>inputs are sampled once;</item>
+/// <item>inputs are sampled once; sound positions advance by the real frame time;</item>
 /// <item>template loads asked for earlier complete;</item>
 /// <item>pending starts run;</item>
 /// <item>each physics step: the behaviours' steps, then the physics world and its contact notices;</item>
@@ -25,6 +25,7 @@ public sealed class GameLoop(Scene.Scene scene)
         var clock = Scene.Clock;
         var steps = clock.BeginFrame();
         Scene.Input.BeginFrame();
+        Scene.Audio.Advance(clock.UnscaledDeltaTime);
         Scene.Assets.Pump();
         var lifecycle = Scene.Lifecycle;
         lifecycle.FlushStarts();

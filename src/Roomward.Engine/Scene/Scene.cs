@@ -1,4 +1,5 @@
 using Roomward.Engine.Assets;
+using Roomward.Engine.Audio;
 using Roomward.Engine.Input;
 using Roomward.Engine.Localization;
 using Roomward.Engine.Randomness;
@@ -28,6 +29,7 @@ public sealed class Scene
         Log = services.Log ?? (_ => { });
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
+        foreach (var mixer in Assets.Context.Catalog.Mixers.Values) Audio.AddMixer(mixer);
     }
 
     public GameClock Clock { get; }
@@ -44,6 +46,9 @@ public sealed class Scene
     public Action<string> Log { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Mixers and sound emitters.</summary>
+    public AudioSystem Audio { get; } = new();
 
     /// <summary>Hooks the physics layer into the frame: one call per fixed step, after the behaviours' steps.</summary>
     public IPhysicsStepper? Physics { get; set; }

@@ -108,7 +108,7 @@ public sealed partial class ConfigManager : Behaviour
 
     /// <summary>
     /// Resets progress and the audio preferences, chooses the language again from the device, and saves. Privacy
-    /// consent is kept. The mixer follows through <see cref="AudioPreferencesReset"/>.
+    /// consent is kept.
     /// </summary>
     public static void ResetData()
     {
@@ -116,7 +116,8 @@ public sealed partial class ConfigManager : Behaviour
         ClearRoomNumber = 0;
         MusicMute = false;
         SoundMute = false;
-        AudioPreferencesReset?.Invoke();
+        AudioManager.SetMusicMute(false);
+        AudioManager.SetSoundMute(false);
         var locale = localization?.SystemLocale;
         if (locale != null)
         {
@@ -125,9 +126,6 @@ public sealed partial class ConfigManager : Behaviour
         }
         SaveData();
     }
-
-    /// <summary>Lets the audio side unmute the mixer when the preferences are reset.</summary>
-    public static Action? AudioPreferencesReset { get; set; }
 
     /// <summary>Back to a process that has read nothing; the test host calls it between tests.</summary>
     public static void ResetStatics()
@@ -141,6 +139,5 @@ public sealed partial class ConfigManager : Behaviour
         archivePath = null;
         localization = null;
         log = _ => { };
-        AudioPreferencesReset = null;
     }
 }
