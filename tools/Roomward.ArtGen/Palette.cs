@@ -80,8 +80,27 @@ public static class Palette
         ("Wood", Wood, "crates, ladders, platforms"),
         ("WoodDark", WoodDark, "wood shade and grain"),
         ("MetalLight", MetalLight, "metal highlight"),
-        ("Metal", Metal, "metal: blades, bucket, shackle"),
+        ("Metal", Metal, "metal: saw blade, lever stick, shackle"),
         ("MetalDark", MetalDark, "metal shade"),
+    ];
+
+    /// <summary>Pressed button face: the main hue sunk halfway toward its shade.</summary>
+    public static readonly Rgba ButtonPressed = Rgba.Lerp(Teal, TealDark, 0.45f);
+
+    /// <summary>The colours screens use for text and widgets, by role.</summary>
+    public static IReadOnlyList<(string Role, Rgba Colour, string Note)> UiEntries { get; } =
+    [
+        ("text dark", Ink, "body text and titles on paper and wallpaper"),
+        ("text light", Paper, "text on teal, amber, slate and curtains"),
+        ("button face", Teal, "ui_button"),
+        ("button pressed", ButtonPressed, "ui_button_pressed"),
+        ("button highlight", Amber, "ui_button_highlight: focused or default choice"),
+        ("button disabled", SlateLight, "ui_button_disabled; pair with text light at 70% opacity"),
+        ("panel", Paper, "ui_panel face; inner rule WallpaperMark"),
+        ("accent", Amber, "focus, selection, the recent room"),
+        ("danger", Red, "destructive choices, failure"),
+        ("success", Green, "cleared rooms, confirmations"),
+        ("screen dim", Ink.WithAlpha(0.6f), "behind modal panels (Ink at 60%)"),
     ];
 
     public static Rgba Mix(Rgba a, Rgba b, float t) => Rgba.Lerp(a, b, t);

@@ -7,12 +7,29 @@ namespace Roomward.ArtGen;
 
 /// <summary>
 /// Draws every sprite and writes PNGs plus sprites.json.
-/// Usage: Roomward.ArtGen --out DIR [--contact FILE.png] [--scene FILE.png] [--title FILE.png] [--closeup FILE.png --names a,b]
+/// Usage: Roomward.ArtGen --palette (prints the palette as markdown rows), or Roomward.ArtGen --out DIR [--contact FILE.png] [--scene FILE.png] [--title FILE.png] [--closeup FILE.png --names a,b]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--palette"])
+        {
+            // Markdown rows for docs/art-style.md, so the style guide never drifts from the code.
+            foreach (var (name, colour, role) in Palette.Entries)
+            {
+                Console.WriteLine($"| {name} | `{colour.ToHex()}` | {role} |");
+            }
+
+            Console.WriteLine();
+            foreach (var (role, colour, note) in Palette.UiEntries)
+            {
+                Console.WriteLine($"| {role} | `{colour.ToHex()}` | {note} |");
+            }
+
+            return 0;
+        }
+
         string? outDir = null, contact = null, scene = null, closeup = null, names = null, title = null;
         for (var i = 0; i < args.Length; i++)
         {

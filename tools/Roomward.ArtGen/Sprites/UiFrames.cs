@@ -15,14 +15,15 @@ public static class UiFrames
     {
         int[] buttonBorder = [32, 32, 32, 32];
         yield return new SpriteDef("ui_button", "ui", 192, 96, c => Button(c, Palette.Teal, Palette.TealLight, Palette.TealDark, false)) { Border = buttonBorder, Bleeds = true };
-        yield return new SpriteDef("ui_button_pressed", "ui", 192, 96, c => Button(c, Palette.Mix(Palette.Teal, Palette.TealDark, 0.45f), Palette.Teal, Palette.TealDark, true)) { Border = buttonBorder, Bleeds = true };
+        yield return new SpriteDef("ui_button_pressed", "ui", 192, 96, c => Button(c, Palette.ButtonPressed, Palette.Teal, Palette.TealDark, true)) { Border = buttonBorder, Bleeds = true };
         yield return new SpriteDef("ui_button_highlight", "ui", 192, 96, c => Button(c, Palette.Amber, Palette.AmberLight, Palette.AmberDark, false)) { Border = buttonBorder, Bleeds = true };
         yield return new SpriteDef("ui_button_disabled", "ui", 192, 96, c => Button(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.35f), Palette.Slate, false)) { Border = buttonBorder, Bleeds = true };
         yield return new SpriteDef("ui_panel", "ui", 192, 192, Panel) { Border = [56, 56, 56, 56], Bleeds = true };
-        yield return new SpriteDef("ui_room_tile", "ui", 192, 192, c => Tile(c, Palette.Paper, Palette.StoneLight, Palette.Stone));
-        yield return new SpriteDef("ui_room_tile_recent", "ui", 192, 192, c => Tile(c, Palette.AmberLight, Palette.Mix(Palette.AmberLight, Palette.Paper, 0.6f), Palette.Amber));
-        yield return new SpriteDef("ui_room_tile_locked", "ui", 192, 192, c => Tile(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.25f), Palette.Slate));
-        yield return new SpriteDef("ui_room_tile_cleared", "ui", 192, 192, c => Tile(c, Palette.GreenLight, Palette.Mix(Palette.GreenLight, Palette.Paper, 0.5f), Palette.Green));
+        int[] tileBorder = [44, 44, 44, 44];
+        yield return new SpriteDef("ui_room_tile", "ui", 192, 192, c => Tile(c, Palette.Mix(Palette.Paper, Palette.Wallpaper, 0.45f), Palette.Paper, Palette.Stone)) { Border = tileBorder };
+        yield return new SpriteDef("ui_room_tile_recent", "ui", 192, 192, c => Tile(c, Palette.AmberLight, Palette.Mix(Palette.AmberLight, Palette.Paper, 0.6f), Palette.Amber)) { Border = tileBorder };
+        yield return new SpriteDef("ui_room_tile_locked", "ui", 192, 192, c => Tile(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.25f), Palette.Slate)) { Border = tileBorder };
+        yield return new SpriteDef("ui_room_tile_cleared", "ui", 192, 192, c => Tile(c, Palette.GreenLight, Palette.Mix(Palette.GreenLight, Palette.Paper, 0.5f), Palette.Green)) { Border = tileBorder };
     }
 
     private static void Button(Canvas c, Rgba face, Rgba light, Rgba lip, bool pressed)

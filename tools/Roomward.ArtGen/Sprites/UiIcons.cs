@@ -16,7 +16,7 @@ public static class UiIcons
     {
         yield return Icon("icon_music_on", c => Glyph(c, Note()));
         yield return Icon("icon_music_off", c => { Glyph(c, Note()); Slash(c); });
-        yield return Icon("icon_sound_on", c => Glyph(c, Speaker().Union(Waves())));
+        yield return Icon("icon_sound_on", c => { Glyph(c, Speaker()); Glyph(c, Waves()); });
         yield return Icon("icon_sound_off", c => { Glyph(c, Speaker()); Slash(c); });
         yield return Icon("icon_pause", c => Glyph(c, Shapes.RoundRect(26, 22, 42, 74, 5f).Union(Shapes.RoundRect(54, 22, 70, 74, 5f))));
         yield return Icon("icon_play", c => Glyph(c, Shapes.Polygon(36, 24, 74, 48, 36, 72).Grow(6f)));
@@ -30,7 +30,7 @@ public static class UiIcons
         yield return Icon("icon_right", c => Glyph(c, Arrow().Rotate(90, 48, 48)));
         yield return Icon("icon_jump", c => Glyph(c, Arrow()));
         yield return Icon("icon_attack", c => Glyph(c, Sword()));
-        yield return Icon("icon_hand", c => Glyph(c, Hand()));
+        yield return Icon("icon_hand", Hand);
         yield return Icon("icon_lock", Lock);
         yield return Icon("icon_check", c => Glyph(c, Shapes.Polyline(15f, 22, 50, 40, 68, 74, 28), Palette.Green));
         yield return Icon("icon_star", c =>
@@ -60,10 +60,10 @@ public static class UiIcons
     }
 
     private static Shape Speaker() =>
-        Shapes.RoundRect(14, 37, 32, 59, 3f).Union(Shapes.Polygon(28, 37, 50, 18, 50, 78, 28, 59).Grow(2f));
+        Shapes.RoundRect(12, 37, 30, 59, 3f).Union(Shapes.Polygon(26, 37, 47, 19, 47, 77, 26, 59).Grow(2f));
 
     private static Shape Waves() =>
-        Shapes.Arc(50, 48, 14f, -50f, 100f, 7f).Union(Shapes.Arc(50, 48, 28f, -50f, 100f, 7f));
+        Shapes.Arc(46, 48, 18f, -40f, 80f, 7f).Union(Shapes.Arc(46, 48, 31f, -42f, 84f, 7f));
 
     private static void Tip(Canvas c)
     {
@@ -80,16 +80,16 @@ public static class UiIcons
     private static Shape Restart()
     {
         const float R = 25f;
-        var arc = Shapes.Arc(48, 50, R, -30f, 270f, 11f);
-        // Arrowhead at the arc's end, pointing along the direction of travel.
-        var end = -30f + 270f;
+        // Clockwise from just above three o'clock round to twelve, where the head points right.
+        var arc = Shapes.Arc(48, 52, R, -15f, 285f, 11f);
+        var end = 270f;
         var a = end * MathF.PI / 180f;
-        var p = new Vector2(48 + (R * MathF.Cos(a)), 50 + (R * MathF.Sin(a)));
+        var p = new Vector2(48 + (R * MathF.Cos(a)), 52 + (R * MathF.Sin(a)));
         var t = new Vector2(-MathF.Sin(a), MathF.Cos(a));
         var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        var tip = p + (t * 15f);
-        var b1 = p + (n * 15f) - (t * 3f);
-        var b2 = p - (n * 15f) - (t * 3f);
+        var tip = p + (t * 14f);
+        var b1 = p + (n * 14f) - (t * 4f);
+        var b2 = p - (n * 14f) - (t * 4f);
         return arc.Union(Shapes.Polygon(tip.X, tip.Y, b1.X, b1.Y, b2.X, b2.Y).Grow(2f));
     }
 
@@ -125,23 +125,32 @@ public static class UiIcons
 
     private static Shape Sword()
     {
-        var blade = Shapes.Polygon(34, 56, 70, 20, 78, 18, 76, 26, 40, 62).Grow(2f);
-        var guard = Shapes.Line(26, 50, 46, 70, 8f);
-        var grip = Shapes.Line(22, 74, 34, 62, 8f);
-        var pommel = Shapes.Circle(19, 77, 6f);
+        var blade = Shapes.Polygon(32, 56, 70, 18, 82, 14, 78, 26, 40, 64).Grow(3f);
+        var guard = Shapes.Line(24, 48, 48, 72, 10f);
+        var grip = Shapes.Line(20, 76, 34, 62, 10f);
+        var pommel = Shapes.Circle(17, 79, 7f);
         return Shape.UnionOf(blade, guard, grip, pommel);
     }
 
-    private static Shape Hand()
+    private static void Hand(Canvas c)
     {
-        var palm = Shapes.RoundRect(27, 44, 71, 84, 12f, 12f, 18f, 18f);
-        var fingers = Shape.UnionOf(
-            Shapes.Line(33, 30, 33, 52, 11f),
-            Shapes.Line(44, 20, 44, 50, 11f),
-            Shapes.Line(55, 22, 55, 50, 11f),
-            Shapes.Line(65, 30, 65, 54, 11f));
-        var thumb = Shapes.Line(17, 52, 31, 68, 11f);
-        return palm.Union(fingers).Union(thumb);
+        // An open palm. The fingers share one outline, then short ink creases part them.
+        var palm = Shapes.RoundRect(27, 46, 71, 84, 10f, 10f, 18f, 18f);
+        float[] xs = [32.5f, 43.5f, 54.5f, 65.5f];
+        float[] tops = [28f, 18f, 20f, 28f];
+        Shape fingers = Shapes.Line(xs[0], tops[0], xs[0], 56, 11f);
+        for (var i = 1; i < xs.Length; i++)
+        {
+            fingers = fingers.Union(Shapes.Line(xs[i], tops[i], xs[i], 56, 11f));
+        }
+
+        var thumb = Shapes.Line(16, 52, 32, 70, 11f);
+        Glyph(c, palm.Union(fingers).Union(thumb));
+        for (var i = 0; i < xs.Length - 1; i++)
+        {
+            var gx = (xs[i] + xs[i + 1]) * 0.5f;
+            c.Fill(Shapes.Line(gx, MathF.Max(tops[i], tops[i + 1]) + 5f, gx, 50f, 3f), Palette.Ink);
+        }
     }
 
     private static void Lock(Canvas c)
