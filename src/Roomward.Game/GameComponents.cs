@@ -1,6 +1,7 @@
 using Roomward.Engine.Assets;
 using Roomward.Engine.Audio;
 using Roomward.Engine.Rendering;
+using Roomward.Engine.UI;
 using Roomward.Game.Manager;
 
 namespace Roomward.Game;
@@ -14,6 +15,7 @@ public static class GameComponents
         // Engine parts.
         r.Register<Camera>();
         r.Register<SoundEmitter>();
+        UIComponents.Register(r);
         // Managers.
         r.Register<RoomManager>();
         r.Register<ConfigManager>();

@@ -37,10 +37,17 @@ internal sealed class SettingConverter(TemplateContext context)
             }
             return new ArrayValue(element, !type.IsArray, items);
         }
-        return new ConstantValue(ConvertConstant(json, type, file, path, scope, references));
+        if (IsRecord(type)) return ConvertRecord(json, type, file, path, scope, references);
+        return new ConstantValue(ConvertConstant(json, type, file, path));
     }
 
-    private object? ConvertConstant(JsonElement json, Type type, string file, string path, TemplateNode scope, List<ReferenceValue> references)
+    /// <summary>A plain record of public fields (our own small structs and classes, such as a button's action).</summary>
+    private static bool IsRecord(Type type) =>
+        !type.IsPrimitive && !type.IsEnum && type != typeof(string) && type != typeof(Vector2) && type != typeof(Vector3) && type != typeof(Color)
+        && type != typeof(LayerMask) && type != typeof(Sprite) && type != typeof(SoundClip) && type != typeof(Audio.AudioMixer)
+        && type.GetFields(BindingFlags.Instance | BindingFlags.Public).Length > 0;
+
+    private object? ConvertConstant(JsonElement json, Type type, string file, string path)
     {
         switch (Type.GetTypeCode(type))
         {
@@ -95,7 +102,6 @@ internal sealed class SettingConverter(TemplateContext context)
             var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a mixer name");
             return context.Catalog.FindMixer(name) ?? throw Error(file, path, $"no audio mixer named \"{name}\"");
         }
-        if (!type.IsPrimitive && type.GetFields(BindingFlags.Instance | BindingFlags.Public).Length > 0) return ConvertRecord(json, type, file, path, scope, references);
         throw Error(file, path, $"settings of type {type.Name} cannot be written in a template");
     }
 
@@ -161,22 +167,18 @@ internal sealed class SettingConverter(TemplateContext context)
         return new LayerMask(mask);
     }
 
-    private object ConvertRecord(JsonElement json, Type type, string file, string path, TemplateNode scope, List<ReferenceValue> references)
+    private RecordValue ConvertRecord(JsonElement json, Type type, string file, string path, TemplateNode scope, List<ReferenceValue> references)
     {
         if (json.ValueKind != JsonValueKind.Object) throw Error(file, path, $"expected an object ({type.Name})");
-        var record = type.IsValueType ? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type)
-            : type.GetConstructor(Type.EmptyTypes)?.Invoke(null) ?? throw Error(file, path, $"{type.Name} cannot be made from a template");
+        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null) throw Error(file, path, $"{type.Name} cannot be made from a template");
+        var fields = new List<(FieldInfo, SettingValue)>();
         foreach (var p in json.EnumerateObject())
         {
             var field = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public) ?? throw Error(file, $"{path}.{p.Name}", $"{type.Name} has no field \"{p.Name}\"");
-            if (IsReferenceType(field.FieldType)) throw Error(file, $"{path}.{p.Name}", "arrays and object references inside records are not supported");
-            var value = (ConstantValue)Convert(p.Value, field.FieldType, file, $"{path}.{p.Name}", scope, references);
-            field.SetValue(record, value.Value);
+            fields.Add((field, Convert(p.Value, field.FieldType, file, $"{path}.{p.Name}", scope, references)));
         }
-        return record;
+        return new RecordValue(type, fields);
     }
-
-    private static bool IsReferenceType(Type? t) => t != null && (t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || t.IsArray || t.IsGenericType);
 
     public static TemplateException Error(string file, string path, string problem) => new(file, path, problem);
 }

@@ -108,3 +108,14 @@ internal sealed class ArrayValue(Type elementType, bool isList, SettingValue[] i
         return list;
     }
 }
+
+internal sealed class RecordValue(Type type, List<(System.Reflection.FieldInfo Field, SettingValue Value)> fields) : SettingValue
+{
+    public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
+    {
+        // The type is the declared type of one of our own settings, never one named by data.
+        var record = type.IsValueType ? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type) : type.GetConstructor(Type.EmptyTypes)!.Invoke(null);
+        foreach (var (field, value) in fields) field.SetValue(record, value.Materialize(objects));
+        return record;
+    }
+}

@@ -6,7 +6,7 @@ namespace Roomward.Engine.Hosting;
 /// <item>the clock begins the frame (and decides how many 0.02 s physics steps it owes, none at time scale 0);</item>
 /// <item>inputs are sampled once; sound positions advance by the real frame time;</item>
 /// <item>template loads asked for earlier complete;</item>
-/// <item>pending starts run;</item>
+/// <item>pending starts run; the pointer's press and release reach the UI elements;</item>
 /// <item>each physics step: the behaviours' steps, then the physics world and its contact notices;</item>
 /// <item>the behaviours' updates; then timed routines and delayed self-calls;</item>
 /// <item>the late updates;</item>
@@ -29,6 +29,7 @@ public sealed class GameLoop(Scene.Scene scene)
         Scene.Assets.Pump();
         var lifecycle = Scene.Lifecycle;
         lifecycle.FlushStarts();
+        Scene.UI.ProcessPointer(Scene.Input.Pointer);
         for (int i = 0; i < steps; i++)
         {
             lifecycle.FixedStep();

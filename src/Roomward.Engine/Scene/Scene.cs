@@ -29,6 +29,7 @@ public sealed class Scene
         Log = services.Log ?? (_ => { });
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
+        UI = new UI.UISystem(this);
         foreach (var mixer in Assets.Context.Catalog.Mixers.Values) Audio.AddMixer(mixer);
     }
 
@@ -46,6 +47,9 @@ public sealed class Scene
     public Action<string> Log { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The UI canvas, its drawing order and the pointer on UI elements.</summary>
+    public UI.UISystem UI { get; }
 
     /// <summary>Mixers and sound emitters.</summary>
     public AudioSystem Audio { get; } = new();

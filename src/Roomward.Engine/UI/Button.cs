@@ -1,0 +1,73 @@
+using System.Numerics;
+using System.Reflection;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Input;
+using Roomward.Engine.Mathematics;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.UI;
+
+/// <summary>One click action of a button: a public parameterless method of a behaviour of the same template, by name.</summary>
+public struct ButtonAction
+{
+    public Behaviour? target;
+    public string method;
+}
+
+/// <summary>
+/// A clickable element. A press and release over it runs its actions in order (while interactable and shown); its
+/// image takes the normal, pressed, highlighted (focused) or disabled colour.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    private bool held;
+
+    [Setting] public ButtonAction[] OnClick { get; set; } = [];
+    [Setting] public bool Interactable { get; set; } = true;
+    [Setting] public Image? TargetGraphic { get; set; }
+    [Setting] public Color NormalColor { get; set; } = Color.White;
+    [Setting] public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    [Setting] public Color HighlightedColor { get; set; } = new(1f, 0.96f, 0.85f);
+    [Setting] public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Code listeners, called after the template's actions.</summary>
+    public event Action? Clicked;
+
+    /// <summary>Keyboard or controller focus is on this button.</summary>
+    public bool Focused { get; internal set; }
+
+    internal override void OnAttached()
+    {
+        foreach (var a in OnClick)
+            if (a.target != null && Resolve(a.target.GetType(), a.method) == null)
+                Scene.Log($"{GameObject.Path}: {a.target.GetType().Name} has no public method {a.method}() for a button to call");
+    }
+
+    private static MethodInfo? Resolve(Type type, string name)
+    {
+        if (methods.TryGetValue((type, name), out var m)) return m;
+        m = type.GetMethod(name ?? "", BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        methods[(type, name ?? "")] = m;
+        return m;
+    }
+
+    public void OnPointerDown(Vector2 position) => held = true;
+    public void OnPointerUp(Vector2 position) => held = false;
+    public void OnPointerClick(Vector2 position) => Click();
+
+    /// <summary>Runs the actions, as a click does.</summary>
+    public void Click()
+    {
+        if (!Interactable || !GameObject.ActiveInHierarchy) return;
+        foreach (var a in OnClick)
+        {
+            if (a.target == null || a.target.IsDestroyed) continue;
+            Resolve(a.target.GetType(), a.method)?.Invoke(a.target, null);
+        }
+        Clicked?.Invoke();
+    }
+
+    /// <summary>The colour its image should show now.</summary>
+    public Color CurrentColor => !Interactable ? DisabledColor : held ? PressedColor : Focused ? HighlightedColor : NormalColor;
+}

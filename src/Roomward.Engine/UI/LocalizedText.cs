@@ -1,0 +1,67 @@
+using System.Globalization;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Localization;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.UI;
+
+/// <summary>
+/// Binds the text of its object to an entry of a string table, formatted with optional arguments, and follows the
+/// selected locale at once. An entry that no locale has shows its name, so a missing translation is visible.
+/// </summary>
+public sealed class LocalizedText : Behaviour
+{
+    private string[] arguments = [];
+
+    [Setting] public string Table { get; set; } = LocalizationService.DefaultTable;
+    [Setting] public string Entry { get; set; } = "";
+
+    [Setting]
+    public string[] Arguments
+    {
+        get => arguments;
+        set { arguments = value ?? []; Refresh(); }
+    }
+
+    /// <summary>The text as it reads now.</summary>
+    public string Current { get; private set; } = "";
+
+    /// <summary>Raised after the text changed (the locale or the entry changed).</summary>
+    public event Action<string>? Changed;
+
+    protected override void OnCreate()
+    {
+        Scene.Localization.SelectedLocaleChanged += OnLocaleChanged;
+        Refresh();
+    }
+
+    protected override void OnDestroy() => Scene.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+
+    private void OnLocaleChanged(Locale locale) => Refresh();
+
+    public void SetEntry(string entry, params object[] args)
+    {
+        Entry = entry;
+        arguments = args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? "").ToArray();
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (IsDestroyed || !Created) return;
+        var format = Scene.Localization.GetString(Entry, Table) ?? Entry;
+        string result;
+        try
+        {
+            result = arguments.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, arguments);
+        }
+        catch (FormatException)
+        {
+            result = format;
+        }
+        Current = result;
+        var text = GameObject.GetComponent<Text>();
+        if (text != null) text.Value = result;
+        Changed?.Invoke(result);
+    }
+}

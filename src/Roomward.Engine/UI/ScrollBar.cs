@@ -1,0 +1,43 @@
+using System.Numerics;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Input;
+
+namespace Roomward.Engine.UI;
+
+/// <summary>
+/// A vertical scroll bar: <see cref="Value"/> from 0 (top) to 1 (bottom), a handle whose <see cref="Size"/> is the
+/// visible fraction. Pressing on the bar moves the value to the pointer.
+/// </summary>
+public sealed class ScrollBar : Scene.Component, IPointerDownHandler
+{
+    private float value;
+
+    [Setting] public RectTransform? Handle { get; set; }
+
+    [Setting]
+    public float Value
+    {
+        get => value;
+        set
+        {
+            var v = Math.Clamp(value, 0f, 1f);
+            if (v == this.value) return;
+            this.value = v;
+            ValueChanged?.Invoke(v);
+        }
+    }
+
+    [Setting] public float Size { get; set; } = 0.2f;
+
+    public event Action<float>? ValueChanged;
+
+    public void OnPointerDown(Vector2 position)
+    {
+        var rect = GameObject.GetComponent<RectTransform>()?.WorldRect;
+        if (rect is not { Height: > 0 } r) return;
+        Value = 1f - (position.Y - r.Y) / r.Height;
+    }
+
+    /// <summary>Scrolls by a number of wheel notches (a tenth of the range each).</summary>
+    public void Scroll(float notches) => Value -= notches * 0.1f;
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Roomward.Engine.Input;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.UI;
+
+/// <summary>
+/// The scene's UI: the canvas size for the screen, the drawing order of UI elements (tree order: later siblings and
+/// children draw on top), and the pointer: a press goes to the topmost raycast-target element under it and bubbles up
+/// to the first object that handles it; the release goes to the object that got the press, and a release over the
+/// same object is a click.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly List<Graphic> drawList = new();
+    private readonly Dictionary<Type, GameObject?> pressTargets = new();
+    private GameObject? pressed;
+    private GameObject? pressedClickTarget;
+
+    public UISystem(Scene.Scene scene) => this.scene = scene;
+
+    private readonly Scene.Scene scene;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>The screen in pixels, as the host reports it (headless: 1920 × 1080).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    public float ScaleFactor
+    {
+        get
+        {
+            var lw = MathF.Log2(ScreenSize.X / ReferenceResolution.X);
+            var lh = MathF.Log2(ScreenSize.Y / ReferenceResolution.Y);
+            return MathF.Pow(2, lw + (lh - lw) * MatchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The canvas in canvas units, origin bottom left.</summary>
+    public UIRect CanvasRect
+    {
+        get
+        {
+            var size = ScreenSize / ScaleFactor;
+            return new UIRect(0, 0, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Converts a pointer position (canvas units, origin top left) to canvas units with the origin bottom left.</summary>
+    public Vector2 PointerToCanvas(Vector2 pointer) => new(pointer.X, CanvasRect.Height - pointer.Y);
+
+    /// <summary>The graphics to draw this frame, back to front.</summary>
+    public IReadOnlyList<Graphic> CollectDrawList()
+    {
+        drawList.Clear();
+        foreach (var root in scene.Roots) Collect(root);
+        return drawList;
+    }
+
+    private void Collect(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && obj.GetComponent<RectTransform>() != null) drawList.Add(g);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    /// <summary>The topmost raycast-target element under a canvas point.</summary>
+    public Graphic? Raycast(Vector2 canvasPoint)
+    {
+        var list = CollectDrawList();
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var g = list[i];
+            if (g.RaycastTarget && g.RectTransform!.WorldRect.Contains(canvasPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>Sends this frame's pointer edges to the elements; called once a frame after the inputs are sampled.</summary>
+    public void ProcessPointer(Pointer pointer)
+    {
+        if (pointer.PressedThisFrame) Press(PointerToCanvas(pointer.Position));
+        if (pointer.ReleasedThisFrame) Release(PointerToCanvas(pointer.Position));
+    }
+
+    public void Press(Vector2 canvasPoint)
+    {
+        var hit = Raycast(canvasPoint)?.GameObject;
+        pressed = hit;
+        pressedClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
+        if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
+            foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(canvasPoint);
+        pressTargets[typeof(IPointerUpHandler)] = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
+    }
+
+    public void Release(Vector2 canvasPoint)
+    {
+        if (pressTargets.TryGetValue(typeof(IPointerUpHandler), out var up) && up != null && !up.IsDestroyed)
+            foreach (var h in Handlers<IPointerUpHandler>(up)) h.OnPointerUp(canvasPoint);
+        pressTargets[typeof(IPointerUpHandler)] = null;
+        var over = Raycast(canvasPoint)?.GameObject;
+        if (pressedClickTarget != null && over != null && !pressedClickTarget.IsDestroyed && FindHandler<IPointerClickHandler>(over) == pressedClickTarget)
+            foreach (var h in Handlers<IPointerClickHandler>(pressedClickTarget)) h.OnPointerClick(canvasPoint);
+        pressed = null;
+        pressedClickTarget = null;
+    }
+
+    /// <summary>The object that got the last press, while the pointer is down.</summary>
+    public GameObject? Pressed => pressed;
+
+    private static GameObject? FindHandler<T>(GameObject from) where T : class
+    {
+        for (var o = from; o != null; o = o.Parent)
+            if (o.GetComponent<T>() != null) return o;
+        return null;
+    }
+
+    private static List<T> Handlers<T>(GameObject obj) where T : class
+    {
+        var list = new List<T>();
+        obj.GetComponents(list);
+        return list;
+    }
+}
