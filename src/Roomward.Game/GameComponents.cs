@@ -3,6 +3,7 @@ using Roomward.Engine.Audio;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.UI;
 
 namespace Roomward.Game;
 
@@ -20,6 +21,17 @@ public static class GameComponents
         r.Register<RoomManager>();
         r.Register<ConfigManager>();
         r.Register<AudioManager>();
+        r.Register<PanelManager>();
+        r.Register<GameManager>();
+        // Screens.
+        r.Register<CurtainPanel>();
+        r.Register<HomePanel>();
+        r.Register<CelebratePanel>();
+        r.Register<LevelPanel>();
+        r.Register<SettingPanel>();
+        r.Register<PrivacyPanel>();
+        r.Register<RoomPanel>();
+        r.Register<ControlButton>();
         return r;
     }
 }

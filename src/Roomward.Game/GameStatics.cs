@@ -11,5 +11,6 @@ public static class GameStatics
         ConfigManager.ResetStatics();
         RoomManager.ResetStatics();
         AudioManager.ResetStatics();
+        UI.RoomPanel.ResetStatics();
     }
 }

@@ -62,6 +62,12 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => RootsList;
 
+    /// <summary>Set when the game asked to end (the privacy refusal); the host closes the window or stops the run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Number of live behaviours (soak checks compare it with a baseline).</summary>
     public int BehaviourCount => Lifecycle.BehaviourCount;
 

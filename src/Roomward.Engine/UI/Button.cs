@@ -34,6 +34,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Code listeners, called after the template's actions.</summary>
     public event Action? Clicked;
 
+    /// <summary>Removes every click action, the template's and the code's.</summary>
+    public void ClearActions()
+    {
+        OnClick = [];
+        Clicked = null;
+    }
+
+    /// <summary>Escape or the controller's B clicks the shown cancel button of the topmost screen.</summary>
+    [Setting] public bool IsCancel { get; set; }
+
     /// <summary>Keyboard or controller focus is on this button.</summary>
     public bool Focused { get; internal set; }
 

@@ -1,0 +1,150 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Audio;
+using Roomward.Engine.Routines;
+using Roomward.Engine.Scene;
+using Roomward.Game.UI;
+
+namespace Roomward.Game.Manager;
+
+/// <summary>
+/// Decides which screen is shown: one screen at a time, each a template loaded by address when a UI event asks for
+/// it, replacing the old one once it is in place; a curtain screen on top for the transitions that need curtains,
+/// removed after it opened again. Plays every button's click. Its object is the parent of all screens.
+/// </summary>
+public sealed class PanelManager : Behaviour
+{
+    [Setting] private string homeTemplatePath = "";
+    [Setting] private string levelTemplatePath = "";
+    [Setting] private string roomTemplatePath = "";
+    [Setting] private string celebrateTemplatePath = "";
+    [Setting] private string curtainTemplatePath = "";
+    [Setting] private string privacyTemplatePath = "";
+    [Setting] private string settingTemplatePath = "";
+    [Setting] private SoundClip? buttonClip;
+
+    private SoundEmitter? soundEmitter;
+    private GameObject? activeObject;
+    private GameObject? curtainObject;
+
+    /// <summary>The screen now shown.</summary>
+    public GameObject? ActiveScreen => activeObject;
+
+    /// <summary>The curtain screen now loaded, if any.</summary>
+    public GameObject? CurtainScreen => curtainObject;
+
+    protected override void OnCreate()
+    {
+        EventManager.AddListener(EventID.UI_HOME_ACTIVE, OnHomeActive);
+        EventManager.AddListener(EventID.UI_LEVEL_ACTIVE, OnLevelActive);
+        EventManager.AddListener(EventID.UI_SOUND_BUTTON, OnButtonSound);
+        EventManager.AddListener(EventID.UI_CURTAIN_LEFTRIGHT, OnLeftRightCurtains);
+        EventManager.AddListener(EventID.UI_CURTAIN_CENTER, OnCenterCurtains);
+        EventManager.AddListener(EventID.UI_ROOM_ACTIVE, OnRoomActive);
+        EventManager.AddListener(EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive);
+        EventManager.AddListener(EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive);
+        EventManager.AddListener(EventID.UI_SETTING_ACTIVE, OnSettingActive);
+    }
+
+    protected override void OnStart()
+    {
+        soundEmitter = GetComponent<SoundEmitter>();
+        if (soundEmitter != null) soundEmitter.OutputGroup ??= AudioManager.UI;
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener(EventID.UI_HOME_ACTIVE, OnHomeActive);
+        EventManager.RemoveListener(EventID.UI_LEVEL_ACTIVE, OnLevelActive);
+        EventManager.RemoveListener(EventID.UI_SOUND_BUTTON, OnButtonSound);
+        EventManager.RemoveListener(EventID.UI_CURTAIN_LEFTRIGHT, OnLeftRightCurtains);
+        EventManager.RemoveListener(EventID.UI_CURTAIN_CENTER, OnCenterCurtains);
+        EventManager.RemoveListener(EventID.UI_ROOM_ACTIVE, OnRoomActive);
+        EventManager.RemoveListener(EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive);
+        EventManager.RemoveListener(EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive);
+        EventManager.RemoveListener(EventID.UI_SETTING_ACTIVE, OnSettingActive);
+    }
+
+    public void OnHomeActive(EventData data) => StartRoutine(LoadTemplate(homeTemplatePath, GameObject));
+    public void OnPrivacyActive(EventData data) => StartRoutine(LoadTemplate(privacyTemplatePath, GameObject));
+    public void OnSettingActive(EventData data) => StartRoutine(LoadTemplate(settingTemplatePath, GameObject));
+    public void OnLevelActive(EventData data) => StartRoutine(LevelActive(data));
+    public void OnRoomActive(EventData data) => StartRoutine(RoomActive());
+    public void OnCelebrationActive(EventData data) => StartRoutine(CelebrationActive());
+    public void OnLeftRightCurtains(EventData data) => StartRoutine(LeftRightCurtains(data));
+    public void OnCenterCurtains(EventData data) => StartRoutine(CenterCurtains(data));
+
+    public void OnButtonSound(EventData data)
+    {
+        if (soundEmitter == null || buttonClip == null) return;
+        soundEmitter.Clip = buttonClip;
+        soundEmitter.Play();
+    }
+
+    /// <summary>Loads a screen and puts it on top; a curtain screen becomes the curtain, any other replaces the shown screen.</summary>
+    public IEnumerator<Wait> LoadTemplate(string path, GameObject parent)
+    {
+        var load = Scene.Assets.LoadTemplateAsync(path);
+        yield return Wait.For(load);
+        if (!load.Succeeded) yield break;
+        var instance = Scene.Instantiate(load.Result!, parent);
+        if (path == curtainTemplatePath)
+        {
+            curtainObject = instance;
+            yield break;
+        }
+        activeObject?.Destroy();
+        activeObject = instance;
+    }
+
+    private IEnumerator<Wait> RoomActive()
+    {
+        yield return Wait.For(StartRoutine(LoadTemplate(roomTemplatePath, GameObject)));
+        // Behind the curtain that the room load closed.
+        activeObject?.SetAsFirstSibling();
+    }
+
+    public IEnumerator<Wait> LevelActive(EventData data)
+    {
+        var fromRoom = data.IsTrue;
+        if (fromRoom)
+        {
+            yield return Wait.For(StartRoutine(LeftRightCurtains(false)));
+            EventManager.TriggerEvent(EventID.ROOM_DESTROY);
+        }
+        yield return Wait.For(StartRoutine(LoadTemplate(levelTemplatePath, GameObject)));
+        if (fromRoom)
+        {
+            activeObject?.SetAsFirstSibling();
+            yield return Wait.For(StartRoutine(LeftRightCurtains(true)));
+        }
+    }
+
+    public IEnumerator<Wait> CelebrationActive()
+    {
+        yield return Wait.For(StartRoutine(LeftRightCurtains(false)));
+        EventManager.TriggerEvent(EventID.ROOM_DESTROY);
+        yield return Wait.For(StartRoutine(LoadTemplate(celebrateTemplatePath, GameObject)));
+        activeObject?.SetAsFirstSibling();
+        yield return Wait.For(StartRoutine(LeftRightCurtains(true)));
+    }
+
+    public IEnumerator<Wait> LeftRightCurtains(EventData data) => Curtains(data.IsTrue, center: false);
+
+    public IEnumerator<Wait> CenterCurtains(EventData data) => Curtains(data.IsTrue, center: true);
+
+    private IEnumerator<Wait> LeftRightCurtains(bool open) => Curtains(open, center: false);
+
+    private IEnumerator<Wait> Curtains(bool open, bool center)
+    {
+        if (!open) yield return Wait.For(StartRoutine(LoadTemplate(curtainTemplatePath, GameObject)));
+        var curtain = curtainObject;
+        var panel = curtain != null && !curtain.IsDestroyPending ? curtain.GetComponent<CurtainPanel>() : null;
+        if (panel == null) yield break;
+        yield return Wait.For(panel.StartRoutine(center ? panel.CenterCurtains(open) : panel.LeftRightCurtains(open)));
+        if (open)
+        {
+            curtain!.Destroy();
+            if (curtainObject == curtain) curtainObject = null;
+        }
+    }
+}

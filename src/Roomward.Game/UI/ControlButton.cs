@@ -1,0 +1,51 @@
+using System.Numerics;
+using Roomward.Engine.Input;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Game.UI;
+
+/// <summary>
+/// An on-screen hold button (left, right, jump, attack, hand): one-frame edges when the pointer goes down and up, a
+/// held flag, and a value that ramps between 0 and 1 in a third of a second of scaled time while held or released.
+/// Only the input facade reads it.
+/// </summary>
+public sealed class ControlButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    private readonly float acceleration = 3.0f;
+    private readonly float deceleration = 3.0f;
+
+    public bool ButtonDown { get; private set; }
+    public bool ButtonUp { get; private set; }
+    public bool ButtonPress { get; private set; }
+    public float ButtonValue { get; private set; }
+
+    protected override void OnCreate() => ButtonDown = ButtonUp = ButtonPress = false;
+
+    public void OnPointerDown(Vector2 position)
+    {
+        ButtonDown = true;
+        ButtonPress = true;
+    }
+
+    public void OnPointerUp(Vector2 position)
+    {
+        ButtonUp = true;
+        ButtonPress = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        var target = ButtonPress ? 1f : 0f;
+        var step = (ButtonPress ? acceleration : deceleration) * Scene.Clock.DeltaTime;
+        ButtonValue = MathF.Abs(ButtonValue - target) <= step ? target : ButtonValue + MathF.Sign(target - ButtonValue) * step;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        ButtonDown = false;
+        ButtonUp = false;
+    }
+
+    /// <summary>A hidden button lets go without a release edge; its value stays where it was.</summary>
+    protected override void OnDisable() => ButtonDown = ButtonUp = ButtonPress = false;
+}

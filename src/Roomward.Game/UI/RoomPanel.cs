@@ -1,0 +1,256 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Input;
+using Roomward.Engine.Mathematics;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game.Manager;
+
+namespace Roomward.Game.UI;
+
+/// <summary>Rewrites the facade's axis value for one button name; rooms that remap the controls add these.</summary>
+public delegate float OnGetAxis(string buttonName, float axisValue);
+
+/// <summary>
+/// The room screen over every room, and the game's input facade: it merges the on-screen buttons with the named
+/// virtual inputs (keyboard, controller), honours which buttons are shown, and passes the horizontal axis through the
+/// hooks rooms add. Also the room's HUD: room number, tips, pause and continue, restart, back to the room list, and
+/// the music and sound toggles.
+/// </summary>
+public sealed class RoomPanel : Behaviour
+{
+    public const string Horizontal = "Horizontal";
+    public const string Left = "Left";
+    public const string Right = "Right";
+    public const string Attack = "Attack";
+    public const string Hand = "Hand";
+    public const string Jump = "Jump";
+
+    [Setting] private LocalizedText? roomNumberEvent;
+    [Setting] private GameObject? tipPanel;
+    [Setting] private GameObject? pausePanel;
+    [Setting] private ControlButton? leftButton;
+    [Setting] private ControlButton? rightButton;
+    [Setting] private ControlButton? jumpButton;
+    [Setting] private ControlButton? attackButton;
+    [Setting] private ControlButton? handButton;
+    [Setting] private LocalizedText? tipTextEvent;
+    [Setting] private ScrollBar? tipScrollbar;
+    [Setting] private Image? musicImage;
+    [Setting] private Image? musicMuteImage;
+    [Setting] private Image? soundImage;
+    [Setting] private Image? soundMuteImage;
+    [Setting] private Color playColor = Color.White;
+    [Setting] private Color muteColor = new(0.5f, 0.5f, 0.5f, 1);
+
+    private static RoomPanel? current;
+    private bool hasButtonClicked;
+
+    /// <summary>The axis hooks, called in the order added; emptied by every new room screen.</summary>
+    public static OnGetAxis? OnGetAxis { get; set; }
+
+    protected override void OnCreate()
+    {
+        current = this;
+        EventManager.AddListener(EventID.UI_ROOM_ATTACK, OnActiveAttackButton);
+        EventManager.AddListener(EventID.UI_ROOM_HAND, OnActiveHandButton);
+        EventManager.AddListener(EventID.UI_ROOM_HORIZONTAL, OnActiveHorizontalButton);
+        EventManager.AddListener(EventID.UI_ROOM_JUMP, OnActiveJumpButton);
+        EventManager.AddListener(EventID.UI_ROOM_PAUSE_RAYCAST, OnPauseRaycast);
+        OnGetAxis = null;
+    }
+
+    protected override void OnStart()
+    {
+        attackButton?.GameObject.SetActive(false);
+        handButton?.GameObject.SetActive(false);
+        tipPanel?.SetActive(false);
+        pausePanel?.SetActive(false);
+        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
+        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+        roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);
+        tipTextEvent?.SetEntry(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Room{0:00}Tip", ConfigManager.RecentRoomIndex + 1));
+    }
+
+    protected override void OnDestroy()
+    {
+        EventManager.RemoveListener(EventID.UI_ROOM_ATTACK, OnActiveAttackButton);
+        EventManager.RemoveListener(EventID.UI_ROOM_HAND, OnActiveHandButton);
+        EventManager.RemoveListener(EventID.UI_ROOM_HORIZONTAL, OnActiveHorizontalButton);
+        EventManager.RemoveListener(EventID.UI_ROOM_JUMP, OnActiveJumpButton);
+        EventManager.RemoveListener(EventID.UI_ROOM_PAUSE_RAYCAST, OnPauseRaycast);
+    }
+
+    private static bool Shown(ControlButton? b) => b != null && !b.IsDestroyed && b.GameObject.ActiveSelf;
+
+    private static VirtualInput? Input => current?.Scene.Input;
+
+    /// <summary>Whether the hand button is shown.</summary>
+    public static bool HandButton => current != null && Shown(current.handButton);
+
+    public static float GetAxis(string buttonName)
+    {
+        float value = 0;
+        var p = current;
+        if (p != null && buttonName == Horizontal && Shown(p.leftButton) && Shown(p.rightButton))
+        {
+            value = Input!.GetAxis(Horizontal);
+            if (value == 0) value = p.leftButton!.ButtonValue != 0 ? -p.leftButton.ButtonValue : p.rightButton!.ButtonValue;
+        }
+        var hooks = OnGetAxis;
+        if (hooks == null) return value;
+        var result = value;
+        foreach (OnGetAxis hook in hooks.GetInvocationList()) result = hook(buttonName, value);
+        return result;
+    }
+
+    public static bool GetButton(string buttonName) => Query(buttonName, down: false);
+
+    public static bool GetButtonDown(string buttonName) => Query(buttonName, down: true);
+
+    private static bool Query(string name, bool down)
+    {
+        var p = current;
+        if (p == null) return false;
+        var input = Input!;
+        bool Platform() => down ? input.GetButtonDown(name) : input.GetButton(name);
+        static bool On(ControlButton b, bool down) => down ? b.ButtonDown : b.ButtonPress;
+        switch (name)
+        {
+            case Horizontal:
+                return Shown(p.leftButton) && Shown(p.rightButton) && (Platform() || On(p.leftButton!, down) || On(p.rightButton!, down));
+            case Attack:
+                return Shown(p.attackButton) && (Platform() || On(p.attackButton!, down));
+            case Hand:
+                return Shown(p.handButton) && (Platform() || On(p.handButton!, down));
+            case Jump:
+                return Shown(p.jumpButton) && (Platform() || On(p.jumpButton!, down));
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Replaces the facade's left or right button; the replaced button's object goes when asked.</summary>
+    public static void SetButton(string buttonName, ControlButton controlButton, bool deleteOrigin)
+    {
+        var p = current;
+        if (p == null) return;
+        ControlButton? replaced;
+        switch (buttonName)
+        {
+            case Left: replaced = p.leftButton; p.leftButton = controlButton; break;
+            case Right: replaced = p.rightButton; p.rightButton = controlButton; break;
+            default: return;
+        }
+        if (deleteOrigin && replaced != null) replaced.GameObject.Destroy();
+    }
+
+    public void OnActiveAttackButton(EventData data) => attackButton?.GameObject.SetActive(data.IsTrue);
+    public void OnActiveHandButton(EventData data) => handButton?.GameObject.SetActive(data.IsTrue);
+    public void OnActiveJumpButton(EventData data) => jumpButton?.GameObject.SetActive(data.IsTrue);
+
+    public void OnActiveHorizontalButton(EventData data)
+    {
+        leftButton?.GameObject.SetActive(data.IsTrue);
+        rightButton?.GameObject.SetActive(data.IsTrue);
+    }
+
+    public void OnPauseRaycast(EventData data)
+    {
+        var image = pausePanel?.GetComponent<Image>();
+        if (image != null) image.RaycastTarget = data.IsTrue;
+    }
+
+    private void ShowToggle(Image? icon, Image? muteMark, bool muted)
+    {
+        var color = muted ? muteColor : playColor;
+        if (icon != null) icon.Color = color;
+        if (muteMark != null)
+        {
+            muteMark.Color = color;
+            muteMark.GameObject.SetActive(muted);
+        }
+    }
+
+    public void OnTipClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        tipPanel?.SetActive(true);
+        if (tipScrollbar != null) tipScrollbar.Value = 1;
+        EventManager.TriggerEvent(EventID.UI_ROOM_OPENTIP);
+    }
+
+    public void OnCloseTipClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        tipPanel?.SetActive(false);
+        EventManager.TriggerEvent(EventID.UI_ROOM_CLOSETIP);
+    }
+
+    public void OnPauseClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        AudioManager.SetRoomMute(true);
+        Scene.Clock.TimeScale = 0;
+        pausePanel?.SetActive(true);
+        EventManager.TriggerEvent(EventID.UI_ROOM_PAUSE);
+    }
+
+    public void OnContinueClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        AudioManager.SetRoomMute(false);
+        Scene.Clock.TimeScale = 1;
+        pausePanel?.SetActive(false);
+        EventManager.TriggerEvent(EventID.UI_ROOM_CONTINUE);
+    }
+
+    /// <summary>Whether the pause panel is up (Escape and a lost window focus use it).</summary>
+    public bool IsPaused => pausePanel != null && pausePanel.ActiveSelf;
+
+    public void OnLevelClick()
+    {
+        if (hasButtonClicked) return;
+        hasButtonClicked = true;
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        AudioManager.SetRoomMute(false);
+        Scene.Clock.TimeScale = 1;
+        EventManager.TriggerEvent(EventID.UI_LEVEL_ACTIVE, true);
+    }
+
+    public void OnRefreshClick()
+    {
+        if (hasButtonClicked) return;
+        hasButtonClicked = true;
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        AudioManager.SetRoomMute(false);
+        Scene.Clock.TimeScale = 1;
+        EventManager.TriggerEvent(EventID.ROOM_RELOAD);
+    }
+
+    public void OnMusicClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        ConfigManager.MusicMute = !ConfigManager.MusicMute;
+        ConfigManager.SaveData();
+        AudioManager.SetMusicMute(ConfigManager.MusicMute);
+        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
+    }
+
+    public void OnSoundClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        ConfigManager.SoundMute = !ConfigManager.SoundMute;
+        ConfigManager.SaveData();
+        AudioManager.SetSoundMute(ConfigManager.SoundMute);
+        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+    }
+
+    /// <summary>The room screen now shown, if any.</summary>
+    public static RoomPanel? Current => current;
+
+    internal static void ResetStatics()
+    {
+        current = null;
+        OnGetAxis = null;
+    }
+}

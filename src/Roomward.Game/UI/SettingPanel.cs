@@ -1,0 +1,141 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Mathematics;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game.Manager;
+
+namespace Roomward.Game.UI;
+
+/// <summary>
+/// The settings screen: music and sound toggles, the three interface languages, the progress reset behind a
+/// confirmation, the privacy policy, and the way back to the room list.
+/// </summary>
+public sealed class SettingPanel : Behaviour
+{
+    public const string SimplifiedChinese = "zh-hans";
+    public const string TraditionalChinese = "zh-hant";
+    public const string English = "en";
+
+    [Setting] private RectTransform? audioRect;
+    [Setting] private RectTransform? languageRect;
+    [Setting] private RectTransform? thirdRect;
+    [Setting] private RectTransform? returnRect;
+    [Setting] private float animationTime = 0.5f;
+    [Setting] private Image? musicImage;
+    [Setting] private Image? musicMuteImage;
+    [Setting] private Image? soundImage;
+    [Setting] private Image? soundMuteImage;
+    [Setting] private Color playColor = Color.White;
+    [Setting] private Color muteColor = new(0.5f, 0.5f, 0.5f, 1);
+    [Setting] private Image? simplifiedImage;
+    [Setting] private Image? traditionalImage;
+    [Setting] private Image? englishImage;
+    [Setting] private Color normalColor = Color.White;
+    [Setting] private Color selectedColor = new(1, 0.8f, 0.3f, 1);
+    [Setting] private GameObject? confirmPanel;
+
+    protected override void OnStart()
+    {
+        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
+        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+        confirmPanel?.SetActive(false);
+        if (ConfigManager.Language is SimplifiedChinese or TraditionalChinese or English) MarkLanguage(ConfigManager.Language);
+        RefreshPanel();
+    }
+
+    /// <summary>Starts the entrance animation again.</summary>
+    public void RefreshPanel() => StartRoutine(EntranceAnimation.Run(Scene, animationTime,
+        new(audioRect, EntranceAnimation.From.Top),
+        new(languageRect, EntranceAnimation.From.Left),
+        new(thirdRect, EntranceAnimation.From.Bottom),
+        new(returnRect, EntranceAnimation.From.Right)));
+
+    private void ShowToggle(Image? icon, Image? muteMark, bool muted)
+    {
+        var color = muted ? muteColor : playColor;
+        if (icon != null) icon.Color = color;
+        if (muteMark != null)
+        {
+            muteMark.Color = color;
+            muteMark.GameObject.SetActive(muted);
+        }
+    }
+
+    private void MarkLanguage(string code)
+    {
+        if (simplifiedImage != null) simplifiedImage.Color = code == SimplifiedChinese ? selectedColor : normalColor;
+        if (traditionalImage != null) traditionalImage.Color = code == TraditionalChinese ? selectedColor : normalColor;
+        if (englishImage != null) englishImage.Color = code == English ? selectedColor : normalColor;
+    }
+
+    public void OnMusicClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        ConfigManager.MusicMute = !ConfigManager.MusicMute;
+        ConfigManager.SaveData();
+        AudioManager.SetMusicMute(ConfigManager.MusicMute);
+        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
+    }
+
+    public void OnSoundClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        ConfigManager.SoundMute = !ConfigManager.SoundMute;
+        ConfigManager.SaveData();
+        AudioManager.SetSoundMute(ConfigManager.SoundMute);
+        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+    }
+
+    public void OnSimplifiedChinese() => OnLanguage(SimplifiedChinese);
+    public void OnTraditionalChinese() => OnLanguage(TraditionalChinese);
+    public void OnEnglish() => OnLanguage(English);
+
+    private void OnLanguage(string code)
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        if (SwitchLanguage(code)) MarkLanguage(code);
+    }
+
+    /// <summary>Selects the first available locale with exactly this code and stores it; false when there is none.</summary>
+    public bool SwitchLanguage(string localeCode)
+    {
+        var locale = Scene.Localization.FindLocale(localeCode);
+        if (locale == null) return false;
+        Scene.Localization.Select(locale);
+        ConfigManager.Language = localeCode;
+        ConfigManager.SaveData();
+        return true;
+    }
+
+    public void OnResetProgress()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        confirmPanel?.SetActive(true);
+    }
+
+    public void OnConfirmCancel()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        confirmPanel?.SetActive(false);
+    }
+
+    public void OnConfirmOK()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        confirmPanel?.SetActive(false);
+        ConfigManager.ResetData();
+        EventManager.TriggerEvent(EventID.UI_SETTING_ACTIVE);
+    }
+
+    public void OnPrivacyPolicy()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        EventManager.TriggerEvent(EventID.UI_PRIVACY_ACTIVE);
+    }
+
+    public void OnReturnClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        EventManager.TriggerEvent(EventID.UI_LEVEL_ACTIVE);
+    }
+}
