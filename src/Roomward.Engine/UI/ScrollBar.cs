@@ -5,7 +5,7 @@ using Roomward.Engine.Input;
 namespace Roomward.Engine.UI;
 
 /// <summary>
-/// A vertical scroll bar: <see cref="Value"/> from 0 (top) to 1 (bottom), a handle whose <see cref="Size"/> is the
+/// A vertical scroll bar: <see cref="Value"/> from 0 (bottom) to 1 (top), a handle whose <see cref="Size"/> is the
 /// visible fraction. Pressing on the bar moves the value to the pointer.
 /// </summary>
 public sealed class ScrollBar : Scene.Component, IPointerDownHandler
@@ -35,9 +35,9 @@ public sealed class ScrollBar : Scene.Component, IPointerDownHandler
     {
         var rect = GameObject.GetComponent<RectTransform>()?.WorldRect;
         if (rect is not { Height: > 0 } r) return;
-        Value = 1f - (position.Y - r.Y) / r.Height;
+        Value = (position.Y - r.Y) / r.Height;
     }
 
-    /// <summary>Scrolls by a number of wheel notches (a tenth of the range each).</summary>
-    public void Scroll(float notches) => Value -= notches * 0.1f;
+    /// <summary>Scrolls by a number of wheel notches (a tenth of the range each; positive toward the top).</summary>
+    public void Scroll(float notches) => Value += notches * 0.1f;
 }

@@ -29,6 +29,10 @@ public sealed class Text : Graphic
     [Setting] public bool RichText { get; set; } = true;
     [Setting] public bool Bold { get; set; }
 
+    /// <summary>An outline around the glyphs (0 for none), for light text on coloured faces.</summary>
+    [Setting] public float OutlineWidth { get; set; }
+    [Setting] public Mathematics.Color OutlineColor { get; set; } = new(0.176f, 0.157f, 0.22f, 1);
+
     /// <summary>Line height as a multiple of the font size.</summary>
     [Setting] public float LineSpacing { get; set; } = 1.3f;
 

@@ -13,6 +13,7 @@ public static class UIComponents
         r.Register<Text>();
         r.Register<Button>();
         r.Register<ScrollBar>();
+        r.Register<ScrollView>();
         r.Register<LocalizedText>();
     }
 }
