@@ -12,6 +12,7 @@ public static class GameComponents
         var r = new ComponentRegistry();
         // Engine parts.
         r.Register<Camera>();
+        RenderComponents.Register(r);
         // Managers.
         r.Register<RoomManager>();
         r.Register<ConfigManager>();
