@@ -11,4 +11,4 @@ catch (FormatException e)
     Console.Error.WriteLine(e.Message);
     return 2;
 }
-return HeadlessRunner.Run(options, Console.Out, Console.Error);
+return options.Headless ? HeadlessRunner.Run(options, Console.Out, Console.Error) : WindowRunner.Run(options, Console.Out, Console.Error);

@@ -16,6 +16,7 @@ public static class GameComponents
         // Engine parts.
         r.Register<Camera>();
         r.Register<SoundEmitter>();
+        RenderComponents.Register(r);
         UIComponents.Register(r);
         // Managers.
         r.Register<RoomManager>();

@@ -51,12 +51,35 @@ public sealed class AssetCatalog
     private void ReadSpriteList(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var list = doc.RootElement.ValueKind == JsonValueKind.Array ? doc.RootElement : doc.RootElement.GetProperty("sprites");
+        var root = doc.RootElement;
+        var list = root.ValueKind == JsonValueKind.Array ? root : root.GetProperty("sprites");
+        var defaultPpu = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("pixelsPerUnit", out var ppuJson) ? ppuJson.GetSingle() : 100f;
+        var folder = Path.GetDirectoryName(file)!;
         foreach (var entry in list.EnumerateArray())
         {
             var name = entry.GetProperty("name").GetString();
             if (string.IsNullOrEmpty(name)) continue;
-            sprites[name] = new Sprite(name);
+            var sprite = new Sprite(name)
+            {
+                File = entry.TryGetProperty("file", out var f) ? f.GetString() : null,
+                PixelsPerUnit = entry.TryGetProperty("pixelsPerUnit", out var ppu) ? ppu.GetSingle() : defaultPpu,
+            };
+            if (entry.TryGetProperty("pivot", out var pivot)) sprite.Pivot = new(pivot[0].GetSingle(), pivot[1].GetSingle());
+            if (entry.TryGetProperty("border", out var b)) sprite.Border = new(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            if (entry.TryGetProperty("size", out var size)) sprite.PixelSize = (size[0].GetInt32(), size[1].GetInt32());
+            else if (sprite.File != null && ReadPngSize(Path.Combine(folder, sprite.File)) is { } measured) sprite.PixelSize = measured;
+            sprite.Size = new(sprite.PixelSize.Width / sprite.PixelsPerUnit, sprite.PixelSize.Height / sprite.PixelsPerUnit);
+            sprites[name] = sprite;
         }
+    }
+
+    /// <summary>Width and height from a PNG file's header, or null when the file is missing or not a PNG.</summary>
+    public static (int Width, int Height)? ReadPngSize(string path)
+    {
+        if (!File.Exists(path)) return null;
+        Span<byte> header = stackalloc byte[24];
+        using var stream = File.OpenRead(path);
+        if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24 || header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G') return null;
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..]));
     }
 }

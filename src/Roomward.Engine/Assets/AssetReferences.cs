@@ -11,6 +11,20 @@ public sealed class Sprite(string name)
     /// <summary>Size in world units (pixels over pixels per unit), known once the catalog read the sprite list.</summary>
     public System.Numerics.Vector2 Size { get; set; } = System.Numerics.Vector2.One;
 
+    /// <summary>The image file, relative to the sprites folder (null for a sprite made in code).</summary>
+    public string? File { get; set; }
+
+    /// <summary>Width and height of the image in pixels.</summary>
+    public (int Width, int Height) PixelSize { get; set; } = (100, 100);
+
+    public float PixelsPerUnit { get; set; } = 100f;
+
+    /// <summary>The point the sprite is placed by, as fractions of its size from the bottom left (0.5, 0.5 is the centre).</summary>
+    public System.Numerics.Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Nine-slice borders in pixels: left, bottom, right, top (X, Y, Z, W). Zero where the edge stretches.</summary>
+    public System.Numerics.Vector4 Border { get; set; }
+
     public override string ToString() => Name;
 }
 

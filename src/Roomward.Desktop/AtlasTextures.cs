@@ -1,0 +1,134 @@
+using Microsoft.Xna.Framework.Graphics;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Roomward.Desktop;
+
+/// <summary>A sprite's place on an atlas texture; stored in <see cref="Sprite.Backend"/>.</summary>
+internal sealed record AtlasSprite(Texture2D Page, XnaRectangle Region)
+{
+    /// <summary>For a sprite with borders: its nine parts, each packed on its own with padding (empty parts have no size).</summary>
+    public XnaRectangle[]? Slices { get; set; }
+
+    /// <summary>The slice pages; a nine-slice drawing may span pages only in the rare case the packer split them.</summary>
+    public Texture2D[]? SlicePages { get; set; }
+}
+
+/// <summary>
+/// Loads every sprite image of the catalog, packs them with <see cref="SpriteAtlas"/> and uploads the pages.
+/// Pixels are premultiplied on load, so everything draws with <see cref="BlendState.AlphaBlend"/>. Each image's edge
+/// pixels are repeated into its padding so filtering never picks up a neighbour.
+/// </summary>
+internal sealed class AtlasTextures : IDisposable
+{
+    private const string WhiteName = "\0white";
+    private readonly List<Texture2D> pages = new();
+
+    private AtlasTextures() { }
+
+    public IReadOnlyList<Texture2D> Pages => pages;
+
+    /// <summary>A white square for flat fills, on the first page.</summary>
+    public AtlasSprite White { get; private set; } = null!;
+
+    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, Action<string> log)
+    {
+        var images = new Dictionary<string, (int Width, int Height, XnaColor[] Pixels)>(StringComparer.Ordinal)
+        {
+            [WhiteName] = (4, 4, Enumerable.Repeat(XnaColor.White, 16).ToArray()),
+        };
+        foreach (var sprite in catalog.Sprites.Values)
+        {
+            if (sprite.File == null) continue;
+            var path = Path.Combine(spritesFolder, sprite.File);
+            try
+            {
+                using var stream = File.OpenRead(path);
+                using var texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+                var pixels = new XnaColor[texture.Width * texture.Height];
+                texture.GetData(pixels);
+                images[sprite.Name] = (texture.Width, texture.Height, pixels);
+                if (sprite.Border != System.Numerics.Vector4.Zero && sprite.PixelSize == (texture.Width, texture.Height))
+                {
+                    var slices = SpriteMesh.SliceRects(sprite);
+                    for (int i = 0; i < slices.Length; i++)
+                        if (slices[i].Width > 0 && slices[i].Height > 0) images[SliceName(sprite.Name, i)] = (slices[i].Width, slices[i].Height, Crop(pixels, texture.Width, slices[i]));
+                }
+                if (sprite.PixelSize != (texture.Width, texture.Height))
+                {
+                    log($"Sprite '{sprite.Name}': the list says {sprite.PixelSize.Width}x{sprite.PixelSize.Height}, {sprite.File} is {texture.Width}x{texture.Height}.");
+                    sprite.PixelSize = (texture.Width, texture.Height);
+                    sprite.Size = new(texture.Width / sprite.PixelsPerUnit, texture.Height / sprite.PixelsPerUnit);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                log($"Sprite '{sprite.Name}': cannot load {path}: {e.Message}");
+            }
+        }
+
+        var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), Math.Min(4096, device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048));
+        var result = new AtlasTextures();
+        var buffers = atlas.Pages.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
+        foreach (var (name, region) in atlas.Regions)
+        {
+            var (w, h, pixels) = images[name];
+            Blit(pixels, w, h, buffers[region.Page], atlas.Pages[region.Page].Width, region.Rect, atlas.Padding);
+        }
+        for (int i = 0; i < atlas.Pages.Count; i++)
+        {
+            var page = new Texture2D(device, atlas.Pages[i].Width, atlas.Pages[i].Height, false, SurfaceFormat.Color);
+            page.SetData(buffers[i]);
+            result.pages.Add(page);
+        }
+        foreach (var (name, region) in atlas.Regions)
+        {
+            var placed = new AtlasSprite(result.pages[region.Page], new XnaRectangle(region.Rect.X, region.Rect.Y, region.Rect.Width, region.Rect.Height));
+            if (name == WhiteName) result.White = placed with { Region = new XnaRectangle(placed.Region.X + 1, placed.Region.Y + 1, 2, 2) };
+            else if (catalog.Sprites.TryGetValue(name, out var sprite)) sprite.Backend = placed;
+        }
+        foreach (var sprite in catalog.Sprites.Values)
+        {
+            if (sprite.Backend is not AtlasSprite placed || sprite.Border == System.Numerics.Vector4.Zero) continue;
+            placed.Slices = new XnaRectangle[9];
+            placed.SlicePages = new Texture2D[9];
+            for (int i = 0; i < 9; i++)
+            {
+                if (!atlas.Regions.TryGetValue(SliceName(sprite.Name, i), out var r)) continue;
+                placed.Slices[i] = new XnaRectangle(r.Rect.X, r.Rect.Y, r.Rect.Width, r.Rect.Height);
+                placed.SlicePages[i] = result.pages[r.Page];
+            }
+        }
+        return result;
+    }
+
+    private static string SliceName(string sprite, int slice) => $"{sprite}\0{slice}";
+
+    private static XnaColor[] Crop(XnaColor[] src, int srcWidth, PixelRect rect)
+    {
+        var result = new XnaColor[rect.Width * rect.Height];
+        for (int y = 0; y < rect.Height; y++)
+            Array.Copy(src, (rect.Y + y) * srcWidth + rect.X, result, y * rect.Width, rect.Width);
+        return result;
+    }
+
+    /// <summary>Copies an image into a page and repeats its edge pixels outwards over the padding.</summary>
+    private static void Blit(XnaColor[] src, int w, int h, XnaColor[] page, int pageWidth, PixelRect at, int padding)
+    {
+        for (int y = -padding; y < h + padding; y++)
+        {
+            var sy = Math.Clamp(y, 0, h - 1);
+            var row = (at.Y + y) * pageWidth + at.X;
+            for (int x = -padding; x < w + padding; x++)
+                page[row + x] = src[sy * w + Math.Clamp(x, 0, w - 1)];
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pages) p.Dispose();
+        pages.Clear();
+    }
+}

@@ -1,0 +1,166 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Roomward.Engine.Rendering;
+using Roomward.Game.Hosting;
+
+namespace Roomward.Desktop;
+
+/// <summary>
+/// The desktop window around a <see cref="GameSession"/>: fixed 60 frames a second, one session frame per update,
+/// the world drawn through the main camera. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
+/// mode are remembered in <c>window.json</c>. Screenshots asked for on the command line are taken right after their
+/// frame ran.
+/// </summary>
+public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
+{
+    private readonly GameSession session;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly VisibilityTracker visibility = new();
+    private readonly Queue<(long Frame, string File)> screenshots;
+    private readonly TextWriter stderr;
+    private WindowSettings settings;
+    private AtlasTextures? atlas;
+    private WorldDrawer? drawer;
+    private KeyboardState previousKeys;
+    private bool applyingSize;
+
+    public RoomwardGame(GameSession session, TextWriter stderr)
+    {
+        this.session = session;
+        this.stderr = stderr;
+        screenshots = new(session.Options.Screenshots.OrderBy(s => s.Frame));
+        settings = WindowSettings.Load(session.Scene.PersistentDataPath);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.Width,
+            PreferredBackBufferHeight = settings.Height,
+            HardwareModeSwitch = false,
+            IsFullScreen = settings.Fullscreen,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        if (settings.Fullscreen) UseDisplaySize();
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Roomward";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        session.Loop.FrameEnded += () => visibility.Update(session.Scene);
+    }
+
+    /// <summary>Screenshots that were asked for but never reached because the run ended first.</summary>
+    public IEnumerable<(long Frame, string File)> PendingScreenshots => screenshots;
+
+    protected override void LoadContent()
+    {
+        atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"), session.Scene.Log);
+        drawer = new WorldDrawer(GraphicsDevice, atlas);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        HandleWindowKeys();
+        var (width, height) = BackBufferSize();
+        if (Engine.Rendering.Camera.FindMain(session.Scene) is { } camera) camera.ScreenSize = new System.Numerics.Vector2(width, height);
+
+        if (!session.LimitReached) session.RunFrame();
+        while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
+            SaveScreenshot(screenshots.Dequeue().File, width, height);
+        if (session.LimitReached) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var (width, height) = BackBufferSize();
+        drawer?.Draw(session.Scene, width, height);
+        base.Draw(gameTime);
+    }
+
+    private (int Width, int Height) BackBufferSize() =>
+        (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    private void SaveScreenshot(string file, int width, int height)
+    {
+        if (drawer == null) return;
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        drawer.Draw(session.Scene, width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        var full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        target.SaveAsPng(stream, width, height);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !previousKeys.IsKeyDown(k);
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
+        previousKeys = keys;
+    }
+
+    private void ToggleFullscreen()
+    {
+        settings = settings with { Fullscreen = !graphics.IsFullScreen };
+        applyingSize = true;
+        graphics.IsFullScreen = settings.Fullscreen;
+        if (settings.Fullscreen) UseDisplaySize();
+        else
+        {
+            graphics.PreferredBackBufferWidth = settings.Width;
+            graphics.PreferredBackBufferHeight = settings.Height;
+        }
+        graphics.ApplyChanges();
+        applyingSize = false;
+        SaveSettings();
+    }
+
+    private void UseDisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.PreferredBackBufferWidth = mode.Width;
+        graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize || graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width < 1 || bounds.Height < 1) return;
+        settings = settings with { Width = Math.Max(WindowSettings.MinWidth, bounds.Width), Height = Math.Max(WindowSettings.MinHeight, bounds.Height) };
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    private void SaveSettings()
+    {
+        try
+        {
+            settings.Save(session.Scene.PersistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Roomward: cannot save {WindowSettings.FileName}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveSettings();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        atlas?.Dispose();
+        base.UnloadContent();
+    }
+}
