@@ -14,7 +14,7 @@ public sealed class TemplateSchemaTests
 
     public static IEnumerable<object[]> ShippedTemplates()
     {
-        yield return ["boot"];
+        yield return ["Boot"];
         foreach (var folder in new[] { "rooms", "screens", "prefabs" })
         {
             var dir = Path.Combine(content, folder);

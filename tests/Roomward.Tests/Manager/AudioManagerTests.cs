@@ -14,7 +14,7 @@ public sealed class AudioManagerTests : IDisposable
 
     private (GameObject Boot, SoundEmitter Music, AudioMixer Mixer) Boot()
     {
-        var boot = game.Scene.Instantiate(game.Assets.LoadTemplate("boot"));
+        var boot = game.Scene.Instantiate(game.Assets.LoadTemplate("Boot"));
         game.RunFrames(1);
         return (boot, boot.Find("AudioManager")!.GetComponent<SoundEmitter>()!, game.Catalog.FindMixer("Main")!);
     }

@@ -16,7 +16,7 @@ public sealed class RoomManagerTests : IDisposable
     public RoomManagerTests()
     {
         events = new EventRecorder(game.Clock);
-        boot = game.Scene.Instantiate(game.Assets.LoadTemplate("boot"));
+        boot = game.Scene.Instantiate(game.Assets.LoadTemplate("Boot"));
         game.RunFrames(1);
         events.Clear();
     }
