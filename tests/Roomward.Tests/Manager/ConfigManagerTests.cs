@@ -238,6 +238,23 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.Equal([RecordPath(game)], Directory.GetFileSystemEntries(game.DataDir));
     }
 
+    [Fact]
+    public void What_a_save_cut_short_left_behind_is_ignored_on_loading_and_removed_by_the_next_save()
+    {
+        var game = NewGame();
+        WriteRecord(game, Record(clear: 3));
+        // Left by processes killed between writing their temporary file and renaming it.
+        var leftovers = new[] { 4321, 98765 }.Select(pid => Path.Combine(game.DataDir, $".{ConfigManager.archiveFileName}.{pid}.tmp")).ToList();
+        File.WriteAllText(leftovers[0], Record(clear: 4)[..20]);
+        File.WriteAllText(leftovers[1], Record(clear: 5));
+        Launch(game);
+        Assert.Equal(3, ConfigManager.ClearRoomNumber);
+
+        ConfigManager.SaveData();
+        Assert.Equal(Record(clear: 3), ReadRecord(game));
+        Assert.Equal([RecordPath(game)], Directory.GetFileSystemEntries(game.DataDir));
+    }
+
     [Theory]
     [InlineData("zh_TW.UTF-8", "en", "zh-hant")]
     [InlineData("fr_FR.UTF-8", "zh-hans", "en")]
