@@ -31,6 +31,22 @@ public static class DurableFile
             throw;
         }
         FlushFolder(folder);
+        RemoveLeftovers(folder, Path.GetFileName(full));
+    }
+
+    /// <summary>
+    /// A process killed between writing its temporary file and the rename leaves that file behind under its own id;
+    /// without this they would pile up, one per crash. Removing one that another running process is still writing
+    /// only makes that process's rename fail (its save reports an error); the target itself is never touched.
+    /// </summary>
+    private static void RemoveLeftovers(string folder, string name)
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, "." + name + ".*.tmp")) TryDelete(leftover);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

@@ -42,6 +42,9 @@ public sealed partial class ConfigManager
         public static RecordData? TryParse(ReadOnlySpan<byte> utf8)
         {
             var record = new RecordData();
+            // A record edited by hand may come back with a byte order mark in front; the reader would refuse it and
+            // the progress would be thrown away with it.
+            if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
             try
             {
                 var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
