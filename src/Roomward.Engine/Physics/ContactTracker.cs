@@ -81,6 +81,13 @@ internal sealed class ContactTracker
             if (pair.Low == collider || pair.High == collider) pair.HoldUntil = step + HoldSteps;
     }
 
+    /// <summary>Ends the hold on a collider's pairs: it left the world, so its contacts really ended.</summary>
+    public void Release(Collider2D collider)
+    {
+        foreach (var pair in pairs)
+            if (pair.Low == collider || pair.High == collider) pair.HoldUntil = 0;
+    }
+
     /// <summary>Exits first, then enters and stays, each in the order the pairs began; the lower collider id hears first.</summary>
     public void Deliver(long step)
     {

@@ -164,6 +164,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             if (c.Removed)
             {
                 DestroyFixtures(c);
+                contacts.Release(c);
                 SetOwner(c, null);
                 colliders.RemoveAt(i--);
                 continue;
@@ -234,7 +235,11 @@ public sealed class PhysicsWorld : IPhysicsStepper
         if (ownersDirty || moved || c.SeenVersion < 0) SetOwner(c, FindOwner(obj));
         if (!c.Enabled || !obj.ActiveInHierarchy)
         {
-            if (c.BuiltOn != null) DestroyFixtures(c);
+            if (c.BuiltOn != null)
+            {
+                DestroyFixtures(c);
+                contacts.Release(c);
+            }
             return;
         }
         var body = c.Owner?.Body ?? staticBody;

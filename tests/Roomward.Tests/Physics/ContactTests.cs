@@ -144,6 +144,31 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Changes_asked_for_inside_a_notice_wait_until_every_notice_of_the_step_is_delivered()
+    {
+        var zoneObject = physics.Spawn(Zone);
+        var zone = zoneObject.GetComponent<ContactRecorder>()!;
+        var mover = physics.Spawn(Mover(-1, 5));
+        zone.OnEnter = other =>
+        {
+            other.AttachedRigidbody!.BodyType = BodyType2D.Static;
+            zoneObject.GetComponent<BoxCollider2D>()!.Enabled = false;
+            // Still in the world until the notices are over.
+            Assert.NotNull(Physics2D.OverlapPoint(physics.Scene, new Vector2(0.4f, 0.4f)));
+        };
+        physics.RunSteps(20);
+
+        var heard = mover.GetComponent<ContactRecorder>()!.Notices;
+        Assert.Equal(["TriggerEnter", "TriggerExit"], heard.Select(n => n.Kind));
+        Assert.Equal(zone.Notices[0].Step, heard[0].Step);
+        Assert.Equal(heard[0].Step + 1, heard[1].Step);
+        Assert.Null(Physics2D.OverlapPoint(physics.Scene, new Vector2(0.4f, 0.4f)));
+        var stoppedAt = mover.Position;
+        physics.RunSteps(5);
+        Assert.Equal(stoppedAt, mover.Position);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_hears_nothing()
     {
         var zone = physics.Spawn(Zone).GetComponent<ContactRecorder>()!;

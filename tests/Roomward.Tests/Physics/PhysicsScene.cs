@@ -54,9 +54,17 @@ public sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ITriggerS
     public readonly List<(string Kind, string Other, long Step)> Notices = new();
     public readonly List<Collision2D> Collisions = new();
 
+    /// <summary>What the test wants done when an enter (trigger or collision) arrives.</summary>
+    public Action<Collider2D>? OnEnter;
+
     private long Step => PhysicsWorld.Of(Scene)!.StepCount;
 
-    public void OnTriggerEnter2D(Collider2D other) => Notices.Add(("TriggerEnter", other.GameObject.Name, Step));
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        Notices.Add(("TriggerEnter", other.GameObject.Name, Step));
+        OnEnter?.Invoke(other);
+    }
+
     public void OnTriggerStay2D(Collider2D other) => Notices.Add(("TriggerStay", other.GameObject.Name, Step));
     public void OnTriggerExit2D(Collider2D other) => Notices.Add(("TriggerExit", other.GameObject.Name, Step));
 
@@ -64,6 +72,7 @@ public sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ITriggerS
     {
         Notices.Add(("CollisionEnter", collision.Collider.GameObject.Name, Step));
         Collisions.Add(collision);
+        OnEnter?.Invoke(collision.Collider);
     }
 
     public void OnCollisionStay2D(Collision2D collision) => Notices.Add(("CollisionStay", collision.Collider.GameObject.Name, Step));
