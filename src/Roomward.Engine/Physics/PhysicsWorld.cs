@@ -72,7 +72,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
         Settings.MaxPolygonVertices = 8;
     }
 
-    /// <summary>Gives the scene a physics world (once; a second call returns the same world).</summary>
+    /// <summary>
+    /// Gives the scene a physics world (once; a second call returns the same world). Install it before any object with
+    /// a body or collider is created: components attached earlier never join it.
+    /// </summary>
     public static PhysicsWorld Install(Scene.Scene scene)
     {
         if (scene.Physics is PhysicsWorld existing) return existing;
@@ -149,9 +152,17 @@ public sealed class PhysicsWorld : IPhysicsStepper
             var rb = bodies[i];
             if (rb.Removed)
             {
+                // Its colliders leave the body first; any that stay (on objects that live on) find a new owner below.
+                foreach (var c in rb.Colliders)
+                {
+                    DestroyFixtures(c);
+                    contacts.Release(c);
+                    c.Owner = null;
+                    c.SeenVersion = -1;
+                }
+                rb.Colliders.Clear();
                 if (rb.Body != null) world.Remove(rb.Body);
                 rb.Body = null;
-                rb.Colliders.Clear();
                 bodies.RemoveAt(i--);
                 ownersDirty = true;
                 continue;

@@ -129,18 +129,24 @@ public sealed class ContactTests : IDisposable
         Assert.NotNull(Physics2D.OverlapPoint(physics.Scene, new Vector2(0.4f, 0.4f)));
     }
 
-    [Fact]
-    public void A_destroyed_collider_leaves_the_world_with_an_exit_to_the_other_side()
+    [Theory]
+    [InlineData("Zone")]
+    [InlineData("Mover")]
+    public void A_destroyed_object_leaves_the_world_with_an_exit_to_the_other_side(string destroyed)
     {
-        var zoneObject = physics.Spawn(Zone);
-        var mover = physics.Spawn(Mover(0, 0)).GetComponent<ContactRecorder>()!;
+        var zone = physics.Spawn(Zone);
+        var mover = physics.Spawn(Mover(0, 0));
         physics.RunSteps(3);
-        zoneObject.Destroy();
+        var (gone, left) = destroyed == "Zone" ? (zone, mover) : (mover, zone);
+        gone.Destroy();
         physics.RunSteps(3);
 
-        Assert.Single(mover.Notices, n => n.Kind == "TriggerExit");
+        var heard = left.GetComponent<ContactRecorder>()!.Notices;
+        Assert.Single(heard, n => n.Kind == "TriggerExit");
+        Assert.Equal("TriggerExit", heard[^1].Kind);
         Assert.Equal(1, physics.World.ColliderCount);
-        Assert.Null(Physics2D.OverlapPoint(physics.Scene, new Vector2(0.4f, 0.4f)));
+        Assert.Equal(destroyed == "Zone" ? 1 : 0, physics.World.BodyCount);
+        Assert.Equal(destroyed == "Zone" ? null : "Zone", Physics2D.OverlapPoint(physics.Scene, new Vector2(0.4f, 0.4f))?.GameObject.Name);
     }
 
     [Fact]
