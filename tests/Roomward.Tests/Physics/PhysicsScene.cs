@@ -1,5 +1,5 @@
-using System.Text.Json.Nodes;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Roomward.Engine.Physics;
 using Roomward.Engine.Scene;
 using Roomward.Testing;

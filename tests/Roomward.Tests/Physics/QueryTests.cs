@@ -11,8 +11,8 @@ public sealed class QueryTests : IDisposable
 
     public void Dispose() => physics.Dispose();
 
-    private static readonly LayerMask Ground = new(1 << 8);
-    private static readonly LayerMask Hazard = new(1 << 11);
+    private static readonly LayerMask ground = new(1 << 8);
+    private static readonly LayerMask hazard = new(1 << 11);
 
     /// <summary>A wall on the Ground layer at x = 5 with a trigger on the Hazard layer in front of it at x = 3 (both 1 wide).</summary>
     private void WallBehindTrigger()
@@ -55,8 +55,8 @@ public sealed class QueryTests : IDisposable
 
         gate.Position = new Vector3(1, 0, 0);
         gate.Layer = 9;
-        Assert.Equal("Wall", Physics2D.Raycast(physics.Scene, Vector2.Zero, Vector2.UnitX, 20, Ground)?.Collider.GameObject.Name);
-        Assert.Null(Physics2D.Raycast(physics.Scene, Vector2.Zero, Vector2.UnitX, 20, Hazard));
+        Assert.Equal("Wall", Physics2D.Raycast(physics.Scene, Vector2.Zero, Vector2.UnitX, 20, ground)?.Collider.GameObject.Name);
+        Assert.Null(Physics2D.Raycast(physics.Scene, Vector2.Zero, Vector2.UnitX, 20, hazard));
         Assert.Equal(0.5f, Physics2D.Raycast(physics.Scene, Vector2.Zero, Vector2.UnitX, 20, new LayerMask(1 << 9))!.Value.Distance, 1e-3f);
     }
 
