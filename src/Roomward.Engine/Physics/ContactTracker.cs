@@ -1,0 +1,210 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Engine.Physics;
+
+/// <summary>
+/// Finds which pairs of colliders touch after each step by walking the library's touching contacts, compares them
+/// with the step before, and delivers enter, stay and exit notices. Pairs are kept per collider (a split polygon
+/// counts once), in the order they began; nothing is allocated once the pools have grown.
+/// </summary>
+internal sealed class ContactTracker
+{
+    /// <summary>
+    /// Steps a pair may go unseen after its body changed type or its collider was rebuilt, before it counts as ended:
+    /// the library drops the contacts at once and finds them again two steps later.
+    /// </summary>
+    public const int HoldSteps = 3;
+
+    private readonly Dictionary<long, Pair> byKey = new();
+    private readonly List<Pair> pairs = new();
+    private readonly Stack<Pair> pool = new();
+
+    private sealed class Pair
+    {
+        public Collider2D Low = null!;
+        public Collider2D High = null!;
+        public long Key;
+        public bool IsTrigger;
+        public bool Entered;
+        public long SeenStep;
+        public long HoldUntil;
+        public Contact? Contact;
+        public bool LowIsFixtureA;
+    }
+
+    public int Count => pairs.Count;
+
+    public void Collect(World world, long step)
+    {
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b) continue;
+            var aLow = a.Id < b.Id;
+            var low = aLow ? a : b;
+            var high = aLow ? b : a;
+            var key = ((long)low.Id << 32) | (uint)high.Id;
+            if (!byKey.TryGetValue(key, out var pair))
+            {
+                pair = pool.Count > 0 ? pool.Pop() : new Pair();
+                pair.Low = low;
+                pair.High = high;
+                pair.Key = key;
+                pair.IsTrigger = low.IsTrigger || high.IsTrigger;
+                pair.Entered = false;
+                pair.HoldUntil = 0;
+                byKey.Add(key, pair);
+                pairs.Add(pair);
+            }
+            if (pair.SeenStep == step) continue;
+            pair.SeenStep = step;
+            pair.Contact = contact;
+            pair.LowIsFixtureA = aLow;
+        }
+    }
+
+    /// <summary>Keeps the pairs of a retyped body alive through the library's gap.</summary>
+    public void Hold(Rigidbody2D body, long step)
+    {
+        foreach (var pair in pairs)
+            if (pair.Low.Owner == body || pair.High.Owner == body) pair.HoldUntil = step + HoldSteps;
+    }
+
+    /// <summary>Keeps the pairs of a rebuilt collider alive through the library's gap.</summary>
+    public void Hold(Collider2D collider, long step)
+    {
+        foreach (var pair in pairs)
+            if (pair.Low == collider || pair.High == collider) pair.HoldUntil = step + HoldSteps;
+    }
+
+    /// <summary>Ends the hold on a collider's pairs: it left the world, so its contacts really ended.</summary>
+    public void Release(Collider2D collider)
+    {
+        foreach (var pair in pairs)
+            if (pair.Low == collider || pair.High == collider) pair.HoldUntil = 0;
+    }
+
+    /// <summary>Exits first, then enters and stays, each in the order the pairs began; the lower collider id hears first.</summary>
+    public void Deliver(long step)
+    {
+        var ended = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.SeenStep == step || pair.HoldUntil >= step) continue;
+            ended++;
+            if (!pair.Entered) continue;
+            if (pair.IsTrigger)
+            {
+                Send(pair.Low, pair.High, Notice.TriggerExit, pair);
+                Send(pair.High, pair.Low, Notice.TriggerExit, pair);
+            }
+            else
+            {
+                Send(pair.Low, pair.High, Notice.CollisionExit, pair);
+                Send(pair.High, pair.Low, Notice.CollisionExit, pair);
+            }
+        }
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.SeenStep != step) continue;
+            var first = !pair.Entered;
+            pair.Entered = true;
+            var notice = pair.IsTrigger
+                ? (first ? Notice.TriggerEnter : Notice.TriggerStay)
+                : (first ? Notice.CollisionEnter : Notice.CollisionStay);
+            Send(pair.Low, pair.High, notice, pair);
+            Send(pair.High, pair.Low, notice, pair);
+        }
+        if (ended > 0) RemoveEnded(step);
+        foreach (var pair in pairs) pair.Contact = null;
+    }
+
+    private void RemoveEnded(long step)
+    {
+        int kept = 0;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var pair = pairs[i];
+            if (pair.SeenStep == step || pair.HoldUntil >= step)
+            {
+                pairs[kept++] = pair;
+                continue;
+            }
+            byKey.Remove(pair.Key);
+            pair.Low = pair.High = null!;
+            pair.Contact = null;
+            pool.Push(pair);
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
+
+    private enum Notice
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        CollisionEnter,
+        CollisionStay,
+        CollisionExit,
+    }
+
+    private static void Send(Collider2D self, Collider2D other, Notice notice, Pair pair)
+    {
+        var obj = self.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        var collision = default(Collision2D);
+        var built = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Behaviour b ? !b.IsActiveAndEnabled : !obj.ActiveInHierarchy) continue;
+            switch (notice)
+            {
+                case Notice.TriggerEnter when component is ITriggerEnterHandler h: h.OnTriggerEnter2D(other); break;
+                case Notice.TriggerStay when component is ITriggerStayHandler h: h.OnTriggerStay2D(other); break;
+                case Notice.TriggerExit when component is ITriggerExitHandler h: h.OnTriggerExit2D(other); break;
+                case Notice.CollisionEnter when component is ICollisionEnterHandler h:
+                    if (!built) { collision = Describe(self, other, pair); built = true; }
+                    h.OnCollisionEnter2D(collision);
+                    break;
+                case Notice.CollisionStay when component is ICollisionStayHandler h:
+                    if (!built) { collision = Describe(self, other, pair); built = true; }
+                    h.OnCollisionStay2D(collision);
+                    break;
+                case Notice.CollisionExit when component is ICollisionExitHandler h:
+                    h.OnCollisionExit2D(new Collision2D(other, Vector2.Zero, default));
+                    break;
+            }
+        }
+    }
+
+    private static Collision2D Describe(Collider2D self, Collider2D other, Pair pair)
+    {
+        var contact = pair.Contact!;
+        contact.GetWorldManifold(out var worldNormal, out var worldPoints);
+        var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
+        // The library's normal points from fixture A to fixture B; the receiver wants it from the other toward itself.
+        var selfIsA = (self == pair.Low) == pair.LowIsFixtureA;
+        var normal = PhysicsWorld.ToNumerics(worldNormal);
+        if (selfIsA) normal = -normal;
+        var p0 = count > 0 ? PhysicsWorld.ToNumerics(worldPoints[0]) : Vector2.Zero;
+        var p1 = count > 1 ? PhysicsWorld.ToNumerics(worldPoints[1]) : Vector2.Zero;
+        var relative = VelocityAt(other.Owner, p0) - VelocityAt(self.Owner, p0);
+        return new Collision2D(other, relative, new ContactPoints2D(count, new ContactPoint2D(p0, normal), new ContactPoint2D(p1, normal)));
+    }
+
+    /// <summary>The velocity of a body's point as it was when the step began (a collider without a body does not move).</summary>
+    private static Vector2 VelocityAt(Rigidbody2D? body, Vector2 point)
+    {
+        if (body == null) return Vector2.Zero;
+        var r = point - body.StepStartCenter;
+        return body.StepStartVelocity + body.StepStartAngular * new Vector2(-r.Y, r.X);
+    }
+}

@@ -1,0 +1,497 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Roomward.Engine.Scene;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Roomward.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one scene. <see cref="Install"/> hooks it into the frame; each fixed step it
+/// <list type="number">
+/// <item>applies the changes asked for since the last step: bodies and colliders added, removed, switched on or off,
+/// retyped, reshaped, and objects moved by code;</item>
+/// <item>applies each body's own gravity (for a gravity scale other than 1);</item>
+/// <item>advances the simulation by the step and moves every awake body's object to its body;</item>
+/// <item>delivers the step's contact notices (exits, then enters and stays);</item>
+/// <item>applies the changes the notices asked for.</item>
+/// </list>
+/// Units are metres, kilograms and seconds; one world unit is one metre.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsStepper
+{
+    /// <summary>The world's gravity when installed, in units a second squared.</summary>
+    public static readonly Vector2 DefaultGravity = new(0, -9.81f);
+
+    internal const float Density = 1f;
+    internal const float DegToRad = MathF.PI / 180f;
+    internal const float RadToDeg = 180f / MathF.PI;
+    private const float DefaultFriction = 0.4f;
+    private const float CoincidenceNudge = 1e-4f;
+
+    private readonly World world;
+    private readonly Body staticBody;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Shape> shapeBuffer = new();
+    private readonly ContactTracker contacts;
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private readonly QueryReportFixtureDelegate pointCallback;
+    private bool busy;
+    private bool ownersDirty;
+    private int nextColliderId;
+
+    static PhysicsWorld() => PinSettings();
+
+    private PhysicsWorld(Scene.Scene scene)
+    {
+        Scene = scene;
+        world = new World(ToAether(DefaultGravity));
+        staticBody = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        contacts = new ContactTracker();
+        rayCallback = OnRayHit;
+        pointCallback = OnPointQuery;
+    }
+
+    /// <summary>
+    /// Sets the library's process-wide settings to the values the game is tuned and tested with. Continuous collision
+    /// is off: with it on every step allocates a few kilobytes (garbage-collector pauses during play), and the game's
+    /// bodies are slow and thick enough for discrete steps. Sleep is on, so resting bodies cost nothing.
+    /// </summary>
+    public static void PinSettings()
+    {
+        Settings.ContinuousPhysics = false;
+        Settings.VelocityIterations = 8;
+        Settings.PositionIterations = 3;
+        Settings.TOIVelocityIterations = 8;
+        Settings.TOIPositionIterations = 20;
+        Settings.AllowSleep = true;
+        Settings.UseConvexHullPolygons = true;
+        Settings.MaxPolygonVertices = 8;
+    }
+
+    /// <summary>
+    /// Gives the scene a physics world (once; a second call returns the same world). Install it before any object with
+    /// a body or collider is created: components attached earlier never join it.
+    /// </summary>
+    public static PhysicsWorld Install(Scene.Scene scene)
+    {
+        if (scene.Physics is PhysicsWorld existing) return existing;
+        PinSettings();
+        var physics = new PhysicsWorld(scene);
+        scene.Physics = physics;
+        return physics;
+    }
+
+    /// <summary>The scene's physics world, or null when it has none.</summary>
+    public static PhysicsWorld? Of(Scene.Scene scene) => scene.Physics as PhysicsWorld;
+
+    public Scene.Scene Scene { get; }
+
+    public Vector2 Gravity
+    {
+        get => ToNumerics(world.Gravity);
+        set => world.Gravity = ToAether(value);
+    }
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies and colliders currently known to the world (for soak checks).</summary>
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => colliders.Count;
+
+    internal void Add(Rigidbody2D body)
+    {
+        bodies.Add(body);
+        ownersDirty = true;
+    }
+
+    internal void Add(Collider2D collider)
+    {
+        collider.Id = nextColliderId++;
+        colliders.Add(collider);
+    }
+
+    internal void OnRemoved(Rigidbody2D body) => ownersDirty = true;
+
+    internal void OnRemoved(Collider2D collider) { }
+
+    /// <inheritdoc />
+    public void Step(float dt)
+    {
+        Flush();
+        PrepareBodies();
+        busy = true;
+        try
+        {
+            world.Step(dt);
+            StepCount++;
+            WriteBack();
+            contacts.Collect(world, StepCount);
+            contacts.Deliver(StepCount);
+        }
+        finally
+        {
+            busy = false;
+        }
+        Flush();
+    }
+
+    /// <summary>
+    /// Brings the simulation in line with the scene. Does nothing while a step or its notices run: what they ask for
+    /// waits until they are over.
+    /// </summary>
+    internal void Flush()
+    {
+        if (busy) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Removed)
+            {
+                // Its colliders leave the body first; any that stay (on objects that live on) find a new owner below.
+                foreach (var c in rb.Colliders)
+                {
+                    DestroyFixtures(c);
+                    contacts.Release(c);
+                    c.Owner = null;
+                    c.SeenVersion = -1;
+                }
+                rb.Colliders.Clear();
+                if (rb.Body != null) world.Remove(rb.Body);
+                rb.Body = null;
+                bodies.RemoveAt(i--);
+                ownersDirty = true;
+                continue;
+            }
+            SyncBody(rb);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Removed)
+            {
+                DestroyFixtures(c);
+                contacts.Release(c);
+                SetOwner(c, null);
+                colliders.RemoveAt(i--);
+                continue;
+            }
+            SyncCollider(c);
+        }
+        ownersDirty = false;
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            if (rb.MassDirty) ApplyMass(rb);
+            rb.ApplyPendingPushes();
+        }
+    }
+
+    private void SyncBody(Rigidbody2D rb)
+    {
+        var obj = rb.GameObject;
+        if (rb.Body == null)
+        {
+            var position = FreePosition(ToAether(obj.Position));
+            var angle = obj.Rotation2D * DegToRad;
+            var body = world.CreateBody(position, angle, ToAether(rb.BodyType));
+            body.Tag = rb;
+            body.FixedRotation = rb.FreezeRotation;
+            rb.Body = body;
+            rb.AppliedType = rb.BodyType;
+            rb.ApplyPendingVelocity();
+            rb.SeenVersion = obj.TransformVersion;
+            rb.WrittenPosition = ToNumerics(position);
+            rb.WrittenAngle = angle;
+            rb.MassDirty = true;
+        }
+        else if (obj.TransformVersion != rb.SeenVersion)
+        {
+            // Moved by code: the body jumps there.
+            var position = ToAether(obj.Position);
+            var angle = obj.Rotation2D * DegToRad;
+            rb.Body.SetTransform(position, angle);
+            if (rb.AppliedType != BodyType2D.Static) rb.Body.Awake = true;
+            rb.SeenVersion = obj.TransformVersion;
+            rb.WrittenPosition = ToNumerics(position);
+            rb.WrittenAngle = angle;
+        }
+        var b = rb.Body;
+        if (rb.AppliedType != rb.BodyType)
+        {
+            // The library drops the body's contacts and finds them again a step or two later: hold them meanwhile.
+            b.BodyType = ToAether(rb.BodyType);
+            rb.AppliedType = rb.BodyType;
+            rb.MassDirty = true;
+            contacts.Hold(rb, StepCount);
+        }
+        if (b.FixedRotation != rb.FreezeRotation)
+        {
+            b.FixedRotation = rb.FreezeRotation;
+            if (rb.FreezeRotation) b.AngularVelocity = 0f;
+            rb.MassDirty = true;
+        }
+        var active = obj.ActiveInHierarchy;
+        if (b.Enabled != active) b.Enabled = active;
+    }
+
+    private void SyncCollider(Collider2D c)
+    {
+        var obj = c.GameObject;
+        var moved = obj.TransformVersion != c.SeenVersion;
+        if (ownersDirty || moved || c.SeenVersion < 0) SetOwner(c, FindOwner(obj));
+        if (!c.Enabled || !obj.ActiveInHierarchy)
+        {
+            if (c.BuiltOn != null)
+            {
+                DestroyFixtures(c);
+                contacts.Release(c);
+            }
+            return;
+        }
+        var body = c.Owner?.Body ?? staticBody;
+        var relative = c.BuiltRelative;
+        if (moved || c.ShapeDirty || c.BuiltOn != body) relative = RelativeMatrix(obj, c.Owner == null ? null : body);
+        if (c.ShapeDirty || c.BuiltOn != body || !NearlyEqual(relative, c.BuiltRelative))
+        {
+            if (c.BuiltOn != null)
+            {
+                DestroyFixtures(c);
+                contacts.Hold(c, StepCount);
+            }
+            BuildFixtures(c, body, relative);
+        }
+        else if (obj.Layer != c.SeenLayer)
+        {
+            var category = LayerCategory(obj.Layer);
+            foreach (var f in c.Fixtures) f.CollisionCategories = category;
+        }
+        c.SeenVersion = obj.TransformVersion;
+        c.SeenLayer = obj.Layer;
+        c.ShapeDirty = false;
+    }
+
+    private Rigidbody2D? FindOwner(GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D rb && !rb.Removed && rb.World == this) return rb;
+        }
+        return null;
+    }
+
+    private static void SetOwner(Collider2D c, Rigidbody2D? owner)
+    {
+        if (c.Owner == owner) return;
+        c.Owner?.Colliders.Remove(c);
+        if (c.Owner != null) c.Owner.MassDirty = true;
+        c.Owner = owner;
+        owner?.Colliders.Add(c);
+    }
+
+    private void BuildFixtures(Collider2D c, Body body, Matrix4x4 relative)
+    {
+        shapeBuffer.Clear();
+        c.BuildShapes(relative, shapeBuffer);
+        var category = LayerCategory(c.GameObject.Layer);
+        foreach (var shape in shapeBuffer)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.Tag = c;
+            fixture.IsSensor = c.IsTrigger;
+            fixture.CollisionCategories = category;
+            fixture.Friction = DefaultFriction;
+            c.Fixtures.Add(fixture);
+        }
+        shapeBuffer.Clear();
+        c.BuiltOn = body;
+        c.BuiltRelative = relative;
+        if (c.Owner != null) c.Owner.MassDirty = true;
+    }
+
+    private static void DestroyFixtures(Collider2D c)
+    {
+        if (c.BuiltOn != null)
+            foreach (var f in c.Fixtures) c.BuiltOn.Remove(f);
+        c.Fixtures.Clear();
+        c.BuiltOn = null;
+        if (c.Owner != null) c.Owner.MassDirty = true;
+    }
+
+    private static void ApplyMass(Rigidbody2D rb)
+    {
+        rb.MassDirty = false;
+        var body = rb.Body!;
+        if (rb.AppliedType != BodyType2D.Dynamic) return;
+        // Adding fixtures reset the mass from their density; the setter alone would leave the inertia unscaled.
+        body.ResetMassData();
+        var naturalMass = body.Mass;
+        var naturalInertia = body.Inertia;
+        body.Mass = rb.Mass;
+        if (!rb.FreezeRotation && naturalMass > 0 && naturalInertia > 0) body.Inertia = naturalInertia * (rb.Mass / naturalMass);
+    }
+
+    private void PrepareBodies()
+    {
+        var gravity = world.Gravity;
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body == null || !body.Enabled) continue;
+            rb.StepStartVelocity = ToNumerics(body.LinearVelocity);
+            rb.StepStartAngular = body.AngularVelocity;
+            rb.StepStartCenter = ToNumerics(body.WorldCenter);
+            if (rb.AppliedType != BodyType2D.Dynamic) continue;
+            // The library has no per-body gravity scale: such bodies ignore the world's and get their own as a force.
+            var own = rb.GravityScale != 1f;
+            if (body.IgnoreGravity != own) body.IgnoreGravity = own;
+            if (own && rb.GravityScale != 0f && body.Awake) body.ApplyForce(gravity * (body.Mass * rb.GravityScale));
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.Body;
+            if (body == null || !body.Enabled || rb.AppliedType == BodyType2D.Static) continue;
+            var position = ToNumerics(body.Position);
+            var angle = body.Rotation;
+            if (position == rb.WrittenPosition && angle == rb.WrittenAngle) continue;
+            var obj = rb.GameObject;
+            obj.Position = new Vector3(position, obj.Position.Z);
+            if (angle != rb.WrittenAngle)
+            {
+                var euler = obj.LocalEulerAngles;
+                obj.LocalEulerAngles = new Vector3(euler.X, euler.Y, angle * RadToDeg - (obj.Parent?.Rotation2D ?? 0f));
+            }
+            rb.WrittenPosition = position;
+            rb.WrittenAngle = angle;
+            // The physics moved the object, not code: nothing to copy back into the body.
+            rb.SeenVersion = obj.TransformVersion;
+            foreach (var c in rb.Colliders) c.SeenVersion = c.GameObject.TransformVersion;
+        }
+    }
+
+    /// <summary>
+    /// Bodies created exactly on top of each other can hang the library's solver, so a new body that would share its
+    /// origin with another is moved a tenth of a millimetre to the right.
+    /// </summary>
+    private AVector2 FreePosition(AVector2 position)
+    {
+        bool clash;
+        do
+        {
+            clash = position == staticBody.Position;
+            foreach (var rb in bodies)
+                if (rb.Body != null && rb.Body.Position == position) clash = true;
+            if (!clash) break;
+            var x = position.X + CoincidenceNudge;
+            position.X = x == position.X ? MathF.BitIncrement(x) : x;
+        } while (true);
+        return position;
+    }
+
+    /// <summary>Maps the collider object's local space to the body's space (the world's for the static body).</summary>
+    private static Matrix4x4 RelativeMatrix(GameObject obj, Body? body)
+    {
+        var world = obj.WorldMatrix;
+        if (body == null) return world;
+        var inverseBody = Matrix4x4.CreateTranslation(-body.Position.X, -body.Position.Y, 0) * Matrix4x4.CreateRotationZ(-body.Rotation);
+        return world * inverseBody;
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e &&
+               MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
+    }
+
+    /// <summary>Layer n is collision category bit n (31 layers, as the library has 31 categories).</summary>
+    internal static Category LayerCategory(int layer) => (Category)(1 << Math.Clamp(layer, 0, Layers.MaxLayers - 1));
+
+    // ---- Queries ----
+
+    private int queryMask;
+    private Collider2D? queryHit;
+    private AVector2 queryPoint;
+    private AVector2 queryNormal;
+    private float queryFraction;
+    private float queryZ;
+
+    internal RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance, LayerMask mask)
+    {
+        var length = direction.Length();
+        if (!(length > 0) || !float.IsFinite(length) || !(distance > 0) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return null;
+        distance = MathF.Min(distance, Physics2D.MaxRayDistance);
+        Flush();
+        var end = origin + direction / length * distance;
+        queryMask = mask.Value;
+        queryHit = null;
+        queryFraction = float.MaxValue;
+        world.RayCast(rayCallback, ToAether(origin), ToAether(end));
+        var hit = queryHit;
+        queryHit = null;
+        if (hit == null) return null;
+        return new RaycastHit2D(hit, ToNumerics(queryPoint), ToNumerics(queryNormal), queryFraction * distance, queryFraction);
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || ((int)fixture.CollisionCategories & queryMask) == 0) return -1f;
+        // Fixtures come in no set order: keep the nearest (ties to the older collider) and clip the ray there.
+        if (fraction < queryFraction || (fraction == queryFraction && queryHit != null && c.Id < queryHit.Id))
+        {
+            queryHit = c;
+            queryPoint = point;
+            queryNormal = normal;
+            queryFraction = fraction;
+        }
+        return fraction;
+    }
+
+    internal Collider2D? OverlapPoint(Vector2 point, LayerMask? mask)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
+        Flush();
+        queryMask = mask?.Value ?? Physics2D.AllLayers.Value;
+        queryHit = null;
+        queryPoint = ToAether(point);
+        var box = new AABB(queryPoint - new AVector2(1e-4f), queryPoint + new AVector2(1e-4f));
+        world.QueryAABB(pointCallback, ref box);
+        var hit = queryHit;
+        queryHit = null;
+        return hit;
+    }
+
+    private bool OnPointQuery(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || ((int)fixture.CollisionCategories & queryMask) == 0) return true;
+        if (!fixture.TestPoint(ref queryPoint)) return true;
+        var z = c.GameObject.Position.Z;
+        if (queryHit == null || z < queryZ || (z == queryZ && c.Id > queryHit.Id))
+        {
+            queryHit = c;
+            queryZ = z;
+        }
+        return true;
+    }
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static AVector2 ToAether(Vector3 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    internal static nkast.Aether.Physics2D.Dynamics.BodyType ToAether(BodyType2D type) => type switch
+    {
+        BodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        BodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Scene;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Roomward.Engine.Physics;
+
+/// <summary>
+/// Makes its object a physics body. The colliders on the object and on its children (down to the next body) give it
+/// its shape. The body starts where the object is, follows the object when code moves it, and moves the object after
+/// every physics step. Without <see cref="PhysicsWorld"/> installed in the scene it does nothing.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private BodyType2D bodyType = BodyType2D.Dynamic;
+    private float mass = 1f;
+    private bool freezeRotation;
+    private Vector2 velocity;
+    private float angularVelocity;
+    private Vector2 pendingForce;
+    private Vector2 pendingImpulse;
+
+    internal Body? Body;
+    internal PhysicsWorld? World;
+    internal BodyType2D AppliedType;
+    internal bool Removed;
+    internal bool MassDirty = true;
+    internal int SeenVersion = -1;
+    internal Vector2 WrittenPosition;
+    internal float WrittenAngle;
+    internal readonly List<Collider2D> Colliders = new();
+
+    // Velocity at the start of the step, for the relative velocity of contacts.
+    internal Vector2 StepStartVelocity;
+    internal float StepStartAngular;
+    internal Vector2 StepStartCenter;
+
+    /// <summary>Dynamic, kinematic or static; may change at run time (a change asked for during contact notices applies after them).</summary>
+    [Setting]
+    public BodyType2D BodyType
+    {
+        get => bodyType;
+        set { bodyType = value; }
+    }
+
+    /// <summary>Mass in kilograms (any positive number); rotational inertia follows it.</summary>
+    [Setting]
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
+            MassDirty = true;
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body: 0 floats, negative falls upward.</summary>
+    [Setting] public float GravityScale { get; set; } = 1f;
+
+    /// <summary>Keeps the body from turning (its angular velocity stays 0).</summary>
+    [Setting]
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set { freezeRotation = value; MassDirty = true; }
+    }
+
+    /// <summary>Linear velocity in units a second.</summary>
+    [Setting]
+    public Vector2 Velocity
+    {
+        get => Body != null ? PhysicsWorld.ToNumerics(Body.LinearVelocity) : velocity;
+        set
+        {
+            velocity = value;
+            if (Body != null) Body.LinearVelocity = PhysicsWorld.ToAether(value);
+        }
+    }
+
+    /// <summary>Angular velocity in degrees a second, counter-clockwise positive.</summary>
+    [Setting]
+    public float AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity * PhysicsWorld.RadToDeg : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body != null && !freezeRotation) Body.AngularVelocity = value * PhysicsWorld.DegToRad;
+        }
+    }
+
+    /// <summary>The body's position in the world as the physics sees it.</summary>
+    public Vector2 Position => Body != null ? PhysicsWorld.ToNumerics(Body.Position) : new Vector2(GameObject.Position.X, GameObject.Position.Y);
+
+    /// <summary>Whether the body is resting (asleep): sleeping bodies cost nothing until something touches them.</summary>
+    public bool IsSleeping => Body != null && !Body.Awake;
+
+    /// <summary>Pushes the body's centre of mass with a force (newtons) during the next physics step. Only dynamic bodies feel forces.</summary>
+    public void AddForce(Vector2 force)
+    {
+        if (Body == null) pendingForce += force;
+        else if (bodyType == BodyType2D.Dynamic) Body.ApplyForce(PhysicsWorld.ToAether(force));
+    }
+
+    /// <summary>Changes the body's momentum at once (newton-seconds), at its centre of mass.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (Body == null) pendingImpulse += impulse;
+        else if (bodyType == BodyType2D.Dynamic) Body.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
+    }
+
+    /// <summary>Puts the velocities set before the body existed onto the new body.</summary>
+    internal void ApplyPendingVelocity()
+    {
+        var body = Body!;
+        body.LinearVelocity = PhysicsWorld.ToAether(velocity);
+        body.AngularVelocity = freezeRotation ? 0f : angularVelocity * PhysicsWorld.DegToRad;
+    }
+
+    /// <summary>Puts the forces and impulses asked for before the body existed onto it, once its mass is known.</summary>
+    internal void ApplyPendingPushes()
+    {
+        if (pendingForce == Vector2.Zero && pendingImpulse == Vector2.Zero) return;
+        if (bodyType == BodyType2D.Dynamic)
+        {
+            if (pendingForce != Vector2.Zero) Body!.ApplyForce(PhysicsWorld.ToAether(pendingForce));
+            if (pendingImpulse != Vector2.Zero) Body!.ApplyLinearImpulse(PhysicsWorld.ToAether(pendingImpulse));
+        }
+        pendingForce = pendingImpulse = Vector2.Zero;
+    }
+
+    internal override void OnAttached()
+    {
+        World = Scene.Physics as PhysicsWorld;
+        World?.Add(this);
+    }
+
+    internal override void OnRemoved()
+    {
+        Removed = true;
+        World?.OnRemoved(this);
+    }
+}
