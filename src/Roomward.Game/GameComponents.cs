@@ -1,5 +1,6 @@
 using Roomward.Engine.Assets;
 using Roomward.Engine.Audio;
+using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
@@ -17,6 +18,7 @@ public static class GameComponents
         r.Register<Camera>();
         r.Register<SoundEmitter>();
         RenderComponents.Register(r);
+        PhysicsComponents.Register(r);
         UIComponents.Register(r);
         // Managers.
         r.Register<RoomManager>();

@@ -17,7 +17,7 @@ namespace Roomward.Testing;
 public sealed class TestGame : IDisposable
 {
     public TestGame(Action<ComponentRegistry>? register = null, string? contentRoot = null, string systemLanguage = "en_US.UTF-8",
-        string? dataDir = null, IWallClock? wallClock = null)
+        string? dataDir = null, IWallClock? wallClock = null, bool physics = true)
     {
         GameStatics.Reset();
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
@@ -35,6 +35,7 @@ public sealed class TestGame : IDisposable
         Assets.LoadFailed += e => Log.Add(e.Message);
         Scene = new Scene(new SceneServices(new GameClock(), wallClock ?? new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
             new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
+        if (physics) Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
     }
 

@@ -45,6 +45,7 @@ public sealed class GameSession : IDisposable
         var clock = new GameClock();
         Scene = new Scene(new SceneServices(clock, wallClock, new GameRandom(options.Seed), assets, localization, new VirtualInput(),
             DataFolder.Resolve(options.DataDir), logSink));
+        Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
 
         if (options.EventLog is { } target)

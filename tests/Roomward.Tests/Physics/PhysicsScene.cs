@@ -15,7 +15,6 @@ public sealed class PhysicsScene : IDisposable
     {
         Game = new TestGame(r =>
         {
-            PhysicsComponents.Register(r);
             r.Register<ContactRecorder>();
             r.Register<ContactCounter>();
         });

@@ -105,7 +105,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void A_scene_without_physics_finds_nothing()
     {
-        using var plain = new Roomward.Testing.TestGame(PhysicsComponents.Register);
+        using var plain = new Roomward.Testing.TestGame(physics: false);
         plain.Spawn("physics/plain/Box", """{ "components": [{ "type": "Rigidbody2D" }, { "type": "BoxCollider2D" }] }""");
         plain.RunFrames(3);
         Assert.Null(Physics2D.Raycast(plain.Scene, new Vector2(-5, 0), Vector2.UnitX, 10));
