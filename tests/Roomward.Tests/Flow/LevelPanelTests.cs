@@ -1,0 +1,90 @@
+using Roomward.Engine.Mathematics;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game.Manager;
+using Roomward.Game.UI;
+using Xunit;
+
+namespace Roomward.Tests.Flow;
+
+public sealed class LevelPanelTests
+{
+    private static FlowGame OpenList(int rooms, int cleared, int recent)
+    {
+        var flow = new FlowGame(rooms, $$"""{"clearRoomNumber":{{cleared}},"recentRoomNumber":{{recent}},"musciMute":false,"soundMute":false,"isPrivacyAccepted":true,"language":"en"}""");
+        flow.RunUntilScreen("Home");
+        flow.Click("Start");
+        flow.RunUntilScreen("Level");
+        return flow;
+    }
+
+    private static GameObject Slot(FlowGame flow, int slot) => flow.Panels.ActiveScreen!.Find($"Grid/Room{slot:00}")!;
+    private static string Number(FlowGame flow, int slot) => Slot(flow, slot).Find("Number")!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void The_list_opens_on_the_recent_rooms_page_with_numbers_locks_and_the_highlight()
+    {
+        using var flow = OpenList(35, 12, 12);
+        var screen = flow.Panels.ActiveScreen!;
+        var panel = screen.GetComponent<LevelPanel>()!;
+        Assert.Equal(1, panel.PageNumber);
+        Assert.Equal("11-20", screen.Find("Pages/Range")!.GetComponent<Text>()!.Value);
+        Assert.Equal(["11", "12", "13"], Enumerable.Range(1, 3).Select(s => Number(flow, s)));
+        Assert.All(Enumerable.Range(4, 7), s => Assert.Equal("Locked", Number(flow, s)));
+        Assert.Equal(new Color(1, 0.92156863f, 0.015686275f, 1), Slot(flow, 3).Find("Number")!.GetComponent<Text>()!.Color);
+        Assert.True(screen.Find("Pages/Previous")!.ActiveSelf);
+        Assert.True(screen.Find("Pages/Next")!.ActiveSelf);
+
+        panel.OnNextClick();
+        panel.OnNextClick();
+        panel.OnNextClick();
+        Assert.Equal(3, panel.PageNumber);
+        Assert.Equal("31-40", screen.Find("Pages/Range")!.GetComponent<Text>()!.Value);
+        Assert.All(Enumerable.Range(6, 5), s => Assert.False(Slot(flow, s).ActiveSelf));
+        Assert.False(screen.Find("Pages/Next")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_page_hides_the_previous_button_and_a_room_click_is_taken_once_until_paging()
+    {
+        using var flow = OpenList(12, 0, 0);
+        var screen = flow.Panels.ActiveScreen!;
+        var panel = screen.GetComponent<LevelPanel>()!;
+        Assert.False(screen.Find("Pages/Previous")!.ActiveSelf);
+        Slot(flow, 2).GetComponent<Button>()!.Click();
+        Assert.DoesNotContain(flow.Events.Entries, e => e.Id == EventID.ROOM_LOAD);
+
+        Slot(flow, 1).GetComponent<Button>()!.Click();
+        Slot(flow, 1).GetComponent<Button>()!.Click();
+        flow.Click("Home");
+        Assert.Single(flow.Events.Entries, e => e.Id == EventID.ROOM_LOAD && e.Payload == "0");
+        Assert.DoesNotContain(flow.Events.Entries, e => e.Id == EventID.UI_HOME_ACTIVE && e.Frame > 5);
+        panel.OnNextClick();
+        panel.OnPreviousClick();
+        flow.Click("Home");
+        Assert.Contains(flow.Events.Entries, e => e.Id == EventID.UI_HOME_ACTIVE && e.Frame > 5);
+    }
+
+    [Fact]
+    public void Ten_taps_on_the_range_label_unlock_the_page_and_nine_then_a_page_change_do_not()
+    {
+        using var flow = OpenList(35, 3, 0);
+        var panel = flow.Panels.ActiveScreen!.GetComponent<LevelPanel>()!;
+        for (int i = 0; i < 9; i++) panel.OnRoomRangeClick();
+        panel.OnNextClick();
+        panel.OnPreviousClick();
+        panel.OnRoomRangeClick();
+        Assert.Equal(3, ConfigManager.ClearRoomNumber);
+
+        for (int i = 0; i < 10; i++) panel.OnRoomRangeClick();
+        Assert.Equal(10, ConfigManager.ClearRoomNumber);
+        Assert.Equal(1, panel.PageNumber);
+        Assert.Contains("\"clearRoomNumber\":10", File.ReadAllText(Path.Combine(flow.Game.DataDir, "RecordData.dat")));
+        Assert.Equal("11", Number(flow, 1));
+
+        panel.OnPreviousClick();
+        for (int i = 0; i < 10; i++) panel.OnRoomRangeClick();
+        Assert.Equal(10, ConfigManager.ClearRoomNumber);
+        Assert.Equal(0, panel.PageNumber);
+    }
+}
