@@ -24,9 +24,7 @@ public sealed class TestGame : IDisposable
         ownsDataDir = dataDir == null;
         ContentRoot = contentRoot ?? Fixtures.ContentRoot;
         var project = ProjectSettings.Load(ContentRoot);
-        Localization = new LocalizationService(project.DefaultLocale);
-        foreach (var locale in project.Locales) Localization.AddLocale(locale);
-        Localization.SelectFromSystemLanguage(systemLanguage);
+        Localization = project.CreateLocalization(ContentRoot, systemLanguage);
         Registry = GameComponents.CreateRegistry();
         register?.Invoke(Registry);
         Templates = new MemoryTemplateSource(new ContentFolderSource(ContentRoot));

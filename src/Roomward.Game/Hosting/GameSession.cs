@@ -26,14 +26,7 @@ public sealed class GameSession : IDisposable
         ContentRoot = Path.GetFullPath(options.ContentDir ?? DefaultContentRoot());
         var project = ProjectSettings.Load(ContentRoot);
 
-        var localization = new LocalizationService(project.DefaultLocale);
-        foreach (var locale in project.Locales)
-        {
-            localization.AddLocale(locale);
-            var file = Path.Combine(ContentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
-            if (File.Exists(file)) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, File.ReadAllText(file), file));
-        }
-        localization.SelectFromSystemLanguage(options.SystemLanguage ?? SystemLanguage.FromEnvironment());
+        var localization = project.CreateLocalization(ContentRoot, options.SystemLanguage ?? SystemLanguage.FromEnvironment());
 
         var catalog = AssetCatalog.Scan(ContentRoot);
         var context = new TemplateContext(GameComponents.CreateRegistry(), project.Layers, catalog, new ContentFolderSource(ContentRoot));

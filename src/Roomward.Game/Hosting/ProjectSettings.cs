@@ -12,6 +12,20 @@ public sealed class ProjectSettings
     public required string DefaultLocale { get; init; }
     public required string BootTemplate { get; init; }
 
+    /// <summary>The interface languages with their string tables, the locale chosen from the device language.</summary>
+    public LocalizationService CreateLocalization(string contentRoot, string? systemLanguage)
+    {
+        var localization = new LocalizationService(DefaultLocale);
+        foreach (var locale in Locales)
+        {
+            localization.AddLocale(locale);
+            var file = Path.Combine(contentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
+            if (File.Exists(file)) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, File.ReadAllText(file), file));
+        }
+        localization.SelectFromSystemLanguage(systemLanguage);
+        return localization;
+    }
+
     public static ProjectSettings Load(string contentRoot)
     {
         var file = Path.Combine(contentRoot, "project.json");

@@ -18,6 +18,8 @@ public sealed class CurtainTests : IDisposable
     {
         curtain = game.Scene.Instantiate(game.Assets.LoadTemplate("screens/Curtain"));
         panel = curtain.GetComponent<CurtainPanel>()!;
+        // Routines run inside frames, where the frame time is known.
+        game.RunFrames(1);
     }
 
     public void Dispose() => game.Dispose();
@@ -53,8 +55,10 @@ public sealed class CurtainTests : IDisposable
     {
         var designedLeft = Rect("Left").AnchorMax;
         var routine = panel.StartRoutine(panel.LeftRightCurtains(CurtainPanel.Open));
-        game.RunFrames(12);
+        game.RunFrames(11);
         Assert.Equal(designedLeft, Rect("Left").AnchorMax);
+        game.RunFrames(1);
+        Assert.NotEqual(designedLeft, Rect("Left").AnchorMax);
         game.RunUntil(() => routine.IsDone);
         Assert.Equal(new Vector2(0, 1), Rect("Left").AnchorMax);
         Assert.Equal(new Vector2(1, 0), Rect("Right").AnchorMin);

@@ -39,7 +39,12 @@ public sealed class FlowGame : IDisposable
         target.GetComponent<Roomward.Engine.UI.Button>()!.Click();
     }
 
-    public void RunUntilScreen(string name, int maxFrames = 200) => Game.RunUntil(() => Screen == name && Panels.CurtainScreen == null, maxFrames);
+    /// <summary>Runs until that screen is shown with no curtain over it, and one frame more so that it has started.</summary>
+    public void RunUntilScreen(string name, int maxFrames = 200)
+    {
+        Game.RunUntil(() => Screen == name && Panels.CurtainScreen == null, maxFrames);
+        Game.RunFrames(1);
+    }
 
     public void Dispose()
     {

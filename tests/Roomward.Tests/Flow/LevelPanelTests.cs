@@ -30,7 +30,9 @@ public sealed class LevelPanelTests
         Assert.Equal(1, panel.PageNumber);
         Assert.Equal("11-20", screen.Find("Pages/Range")!.GetComponent<Text>()!.Value);
         Assert.Equal(["11", "12", "13"], Enumerable.Range(1, 3).Select(s => Number(flow, s)));
-        Assert.All(Enumerable.Range(4, 7), s => Assert.Equal("Locked", Number(flow, s)));
+        var locked = flow.Game.Localization.GetString("Locked");
+        Assert.False(string.IsNullOrEmpty(locked));
+        Assert.All(Enumerable.Range(4, 7), s => Assert.Equal(locked, Number(flow, s)));
         Assert.Equal(new Color(1, 0.92156863f, 0.015686275f, 1), Slot(flow, 3).Find("Number")!.GetComponent<Text>()!.Color);
         Assert.True(screen.Find("Pages/Previous")!.ActiveSelf);
         Assert.True(screen.Find("Pages/Next")!.ActiveSelf);
@@ -58,11 +60,12 @@ public sealed class LevelPanelTests
         Slot(flow, 1).GetComponent<Button>()!.Click();
         flow.Click("Home");
         Assert.Single(flow.Events.Entries, e => e.Id == EventID.ROOM_LOAD && e.Payload == "0");
-        Assert.DoesNotContain(flow.Events.Entries, e => e.Id == EventID.UI_HOME_ACTIVE && e.Frame > 5);
+        // The launch asked for home once; the ignored click adds nothing.
+        Assert.Single(flow.Events.Entries, e => e.Id == EventID.UI_HOME_ACTIVE);
         panel.OnNextClick();
         panel.OnPreviousClick();
         flow.Click("Home");
-        Assert.Contains(flow.Events.Entries, e => e.Id == EventID.UI_HOME_ACTIVE && e.Frame > 5);
+        Assert.Equal(2, flow.Events.Entries.Count(e => e.Id == EventID.UI_HOME_ACTIVE));
     }
 
     [Fact]
