@@ -15,7 +15,7 @@ public static class HeadlessRunner
         {
             using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
             var unbounded = options.FrameLimit == null && options.Script == null;
-            while (!session.LimitReached && (unbounded || options.FrameLimit != null || !session.ScriptFinished))
+            while (!session.LimitReached && !session.Scene.QuitRequested && (unbounded || options.FrameLimit != null || !session.ScriptFinished))
                 session.RunFrame();
             return 0;
         }

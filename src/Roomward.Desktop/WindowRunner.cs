@@ -12,6 +12,9 @@ public static class WindowRunner
         {
             using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
             using var game = new RoomwardGame(session, stderr);
+            using var audio = new Audio.DesktopAudioOutput(message => stderr.WriteLine(message));
+            session.Scene.Audio.Output = audio;
+            session.Loop.FrameEnded += audio.Pump;
             game.Run();
             foreach (var (frame, file) in game.PendingScreenshots)
                 stderr.WriteLine($"Roomward: the run ended before frame {frame}; no screenshot {file}");
