@@ -32,17 +32,22 @@ public sealed class PanelManager : Behaviour
     /// <summary>The curtain screen now loaded, if any.</summary>
     public GameObject? CurtainScreen => curtainObject;
 
+    private (EventID Id, Action<EventData> Handler)[] Subscriptions =>
+    [
+        (EventID.UI_HOME_ACTIVE, OnHomeActive),
+        (EventID.UI_LEVEL_ACTIVE, OnLevelActive),
+        (EventID.UI_SOUND_BUTTON, OnButtonSound),
+        (EventID.UI_CURTAIN_LEFTRIGHT, OnLeftRightCurtains),
+        (EventID.UI_CURTAIN_CENTER, OnCenterCurtains),
+        (EventID.UI_ROOM_ACTIVE, OnRoomActive),
+        (EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive),
+        (EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive),
+        (EventID.UI_SETTING_ACTIVE, OnSettingActive),
+    ];
+
     protected override void OnCreate()
     {
-        EventManager.AddListener(EventID.UI_HOME_ACTIVE, OnHomeActive);
-        EventManager.AddListener(EventID.UI_LEVEL_ACTIVE, OnLevelActive);
-        EventManager.AddListener(EventID.UI_SOUND_BUTTON, OnButtonSound);
-        EventManager.AddListener(EventID.UI_CURTAIN_LEFTRIGHT, OnLeftRightCurtains);
-        EventManager.AddListener(EventID.UI_CURTAIN_CENTER, OnCenterCurtains);
-        EventManager.AddListener(EventID.UI_ROOM_ACTIVE, OnRoomActive);
-        EventManager.AddListener(EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive);
-        EventManager.AddListener(EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive);
-        EventManager.AddListener(EventID.UI_SETTING_ACTIVE, OnSettingActive);
+        foreach (var (id, handler) in Subscriptions) EventManager.AddListener(id, handler);
     }
 
     protected override void OnStart()
@@ -53,15 +58,7 @@ public sealed class PanelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        EventManager.RemoveListener(EventID.UI_HOME_ACTIVE, OnHomeActive);
-        EventManager.RemoveListener(EventID.UI_LEVEL_ACTIVE, OnLevelActive);
-        EventManager.RemoveListener(EventID.UI_SOUND_BUTTON, OnButtonSound);
-        EventManager.RemoveListener(EventID.UI_CURTAIN_LEFTRIGHT, OnLeftRightCurtains);
-        EventManager.RemoveListener(EventID.UI_CURTAIN_CENTER, OnCenterCurtains);
-        EventManager.RemoveListener(EventID.UI_ROOM_ACTIVE, OnRoomActive);
-        EventManager.RemoveListener(EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive);
-        EventManager.RemoveListener(EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive);
-        EventManager.RemoveListener(EventID.UI_SETTING_ACTIVE, OnSettingActive);
+        foreach (var (id, handler) in Subscriptions) EventManager.RemoveListener(id, handler);
     }
 
     public void OnHomeActive(EventData data) => StartRoutine(LoadTemplate(homeTemplatePath, GameObject));

@@ -65,8 +65,8 @@ public sealed class RoomPanel : Behaviour
         handButton?.GameObject.SetActive(false);
         tipPanel?.SetActive(false);
         pausePanel?.SetActive(false);
-        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
-        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
+        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
         roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);
         tipTextEvent?.SetEntry(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Room{0:00}Tip", ConfigManager.RecentRoomIndex + 1));
     }
@@ -160,16 +160,6 @@ public sealed class RoomPanel : Behaviour
         if (image != null) image.RaycastTarget = data.IsTrue;
     }
 
-    private void ShowToggle(Image? icon, Image? muteMark, bool muted)
-    {
-        var color = muted ? muteColor : playColor;
-        if (icon != null) icon.Color = color;
-        if (muteMark != null)
-        {
-            muteMark.Color = color;
-            muteMark.GameObject.SetActive(muted);
-        }
-    }
 
     public void OnTipClick()
     {
@@ -227,23 +217,9 @@ public sealed class RoomPanel : Behaviour
         EventManager.TriggerEvent(EventID.ROOM_RELOAD);
     }
 
-    public void OnMusicClick()
-    {
-        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        ConfigManager.MusicMute = !ConfigManager.MusicMute;
-        ConfigManager.SaveData();
-        AudioManager.SetMusicMute(ConfigManager.MusicMute);
-        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
-    }
+    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor, muteColor);
 
-    public void OnSoundClick()
-    {
-        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        ConfigManager.SoundMute = !ConfigManager.SoundMute;
-        ConfigManager.SaveData();
-        AudioManager.SetSoundMute(ConfigManager.SoundMute);
-        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
-    }
+    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor, muteColor);
 
     /// <summary>The room screen now shown, if any.</summary>
     public static RoomPanel? Current => current;

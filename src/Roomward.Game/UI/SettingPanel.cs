@@ -36,8 +36,8 @@ public sealed class SettingPanel : Behaviour
 
     protected override void OnStart()
     {
-        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
-        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
+        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
+        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
         confirmPanel?.SetActive(false);
         if (ConfigManager.Language is SimplifiedChinese or TraditionalChinese or English) MarkLanguage(ConfigManager.Language);
         RefreshPanel();
@@ -50,16 +50,6 @@ public sealed class SettingPanel : Behaviour
         new(thirdRect, EntranceAnimation.From.Bottom),
         new(returnRect, EntranceAnimation.From.Right)));
 
-    private void ShowToggle(Image? icon, Image? muteMark, bool muted)
-    {
-        var color = muted ? muteColor : playColor;
-        if (icon != null) icon.Color = color;
-        if (muteMark != null)
-        {
-            muteMark.Color = color;
-            muteMark.GameObject.SetActive(muted);
-        }
-    }
 
     private void MarkLanguage(string code)
     {
@@ -68,23 +58,9 @@ public sealed class SettingPanel : Behaviour
         if (englishImage != null) englishImage.Color = code == English ? selectedColor : normalColor;
     }
 
-    public void OnMusicClick()
-    {
-        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        ConfigManager.MusicMute = !ConfigManager.MusicMute;
-        ConfigManager.SaveData();
-        AudioManager.SetMusicMute(ConfigManager.MusicMute);
-        ShowToggle(musicImage, musicMuteImage, ConfigManager.MusicMute);
-    }
+    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor, muteColor);
 
-    public void OnSoundClick()
-    {
-        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        ConfigManager.SoundMute = !ConfigManager.SoundMute;
-        ConfigManager.SaveData();
-        AudioManager.SetSoundMute(ConfigManager.SoundMute);
-        ShowToggle(soundImage, soundMuteImage, ConfigManager.SoundMute);
-    }
+    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor, muteColor);
 
     public void OnSimplifiedChinese() => OnLanguage(SimplifiedChinese);
     public void OnTraditionalChinese() => OnLanguage(TraditionalChinese);
