@@ -8,7 +8,8 @@ namespace Roomward.Desktop;
 
 /// <summary>
 /// The desktop window around a <see cref="GameSession"/>: fixed 60 frames a second, one session frame per update,
-/// the world drawn through the main camera. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
+/// the world drawn through the main camera and the UI over the whole window, the window's input sampled before each
+/// frame. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
 /// mode are remembered in <c>window.json</c>. Screenshots asked for on the command line are taken right after their
 /// frame ran.
 /// </summary>
@@ -22,6 +23,11 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private WindowSettings settings;
     private AtlasTextures? atlas;
     private WorldDrawer? drawer;
+    private FontLibrary? fonts;
+    private UiDrawer? uiDrawer;
+    private SpriteBatch? warmupBatch;
+    private string? warmedLocale;
+    private readonly DesktopInput input = new();
     private KeyboardState previousKeys;
     private bool applyingSize;
 
@@ -47,6 +53,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         session.Loop.FrameEnded += () => visibility.Update(session.Scene);
+        Deactivated += (_, _) => input.OnFocusLost();
     }
 
     /// <summary>Screenshots that were asked for but never reached because the run ended first.</summary>
@@ -56,15 +63,45 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"), session.Scene.Log);
         drawer = new WorldDrawer(GraphicsDevice, atlas);
+        fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
+        uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
+        warmupBatch = new SpriteBatch(GraphicsDevice);
+        UpdateScreenSize();
+        WarmFonts();
+    }
+
+    /// <summary>Rasterises the selected locale's glyphs at the screens' text sizes, at load and after the language changed.</summary>
+    private void WarmFonts()
+    {
+        var scene = session.Scene;
+        if (fonts == null || warmupBatch == null || scene.Localization.SelectedLocale is not { } locale || locale.Code == warmedLocale) return;
+        warmedLocale = locale.Code;
+        fonts.SelectLocale(locale.Code);
+        FontWarmup.Run(GraphicsDevice, warmupBatch, fonts, FontWarmup.Characters(scene.Localization, locale.Code),
+            FontWarmup.TextSizes(Path.Combine(session.ContentRoot, "screens")), scene.UI.ScaleFactor);
+    }
+
+    /// <summary>The camera and the UI follow the back buffer's size.</summary>
+    private (int Width, int Height) UpdateScreenSize()
+    {
+        var (width, height) = BackBufferSize();
+        var size = new System.Numerics.Vector2(width, height);
+        if (Engine.Rendering.Camera.FindMain(session.Scene) is { } camera) camera.ScreenSize = size;
+        session.Scene.UI.ScreenSize = size;
+        return (width, height);
     }
 
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
-        var (width, height) = BackBufferSize();
-        if (Engine.Rendering.Camera.FindMain(session.Scene) is { } camera) camera.ScreenSize = new System.Numerics.Vector2(width, height);
+        var (width, height) = UpdateScreenSize();
 
-        if (!session.LimitReached) session.RunFrame();
+        if (!session.LimitReached)
+        {
+            input.Sample(session.Scene);
+            session.RunFrame();
+        }
+        WarmFonts();
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
             SaveScreenshot(screenshots.Dequeue().File, width, height);
         if (session.LimitReached) Exit();
@@ -73,9 +110,15 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        var (width, height) = BackBufferSize();
-        drawer?.Draw(session.Scene, width, height);
+        var (width, height) = UpdateScreenSize();
+        DrawFrame(width, height);
         base.Draw(gameTime);
+    }
+
+    private void DrawFrame(int width, int height)
+    {
+        drawer?.Draw(session.Scene, width, height);
+        uiDrawer?.Draw(session.Scene, width, height);
     }
 
     private (int Width, int Height) BackBufferSize() =>
@@ -86,7 +129,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return;
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
-        drawer.Draw(session.Scene, width, height);
+        DrawFrame(width, height);
         GraphicsDevice.SetRenderTarget(null);
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -160,6 +203,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         drawer?.Dispose();
+        uiDrawer?.Dispose();
+        warmupBatch?.Dispose();
+        fonts?.Dispose();
         atlas?.Dispose();
         base.UnloadContent();
     }

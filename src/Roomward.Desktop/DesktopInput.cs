@@ -1,0 +1,168 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game.Manager;
+using Roomward.Game.UI;
+
+namespace Roomward.Desktop;
+
+/// <summary>
+/// The window's input source, sampled once a frame before the session runs it. It writes the keyboard and controller
+/// into the named virtual inputs and the mouse or first touch into the pointer, each only when it changes, so an input
+/// script can drive the same inputs. It also works the menus: arrows, Tab, the d-pad or the stick move the focus
+/// between the buttons of the topmost screen when no room is being played; Enter, Space or A click the focused one;
+/// Escape, B or Back click the cancel button. During a room Escape or Start pauses and continues, and losing the window
+/// focus pauses.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private static readonly string[] ButtonNames = [RoomPanel.Horizontal, RoomPanel.Jump, RoomPanel.Attack, RoomPanel.Hand];
+
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private float axis;
+    private KeyboardState previousKeys;
+    private GamePadState previousPad;
+    private (Vector2 Position, bool Down)? previousPointer;
+    private int previousWheel;
+    private bool wheelKnown;
+    private bool focusLost;
+    private PanelManager? panels;
+
+    /// <summary>Tells the input that the window lost the focus; a room being played pauses on the next sample.</summary>
+    public void OnFocusLost() => focusLost = true;
+
+    public void Sample(Scene scene)
+    {
+        var keys = Keyboard.GetState();
+        var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None);
+        WriteHeld(scene, KeyBindings.Map(keys.IsKeyDown, pad));
+        SamplePointer(scene);
+        Navigate(scene, keys, pad);
+        previousKeys = keys;
+        previousPad = pad;
+    }
+
+    private void WriteHeld(Scene scene, HeldInputs now)
+    {
+        var input = scene.Input;
+        foreach (var name in ButtonNames)
+        {
+            var wanted = name switch
+            {
+                RoomPanel.Horizontal => now.HorizontalHeld,
+                RoomPanel.Jump => now.Jump,
+                RoomPanel.Attack => now.Attack,
+                _ => now.Hand,
+            };
+            if (wanted && held.Add(name)) input.PressRaw(name);
+            else if (!wanted && held.Remove(name)) input.ReleaseRaw(name);
+        }
+        if (now.Horizontal != axis)
+        {
+            axis = now.Horizontal;
+            input.SetAxisRaw(RoomPanel.Horizontal, axis);
+        }
+    }
+
+    private void SamplePointer(Scene scene)
+    {
+        var ui = scene.UI;
+        var scale = ui.ScaleFactor;
+        if (!(scale > 0)) return;
+        var mouse = Mouse.GetState();
+        (Vector2 Position, bool Down) now;
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0)
+            now = (touches[0].Position, touches[0].State is TouchLocationState.Pressed or TouchLocationState.Moved);
+        else
+            now = (new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        var canvas = new System.Numerics.Vector2(now.Position.X / scale, now.Position.Y / scale);
+        // The first sample only notes where the pointer is, so a resting mouse never overrides a script.
+        if (previousPointer is { } before && before != now) scene.Input.Pointer.SetRaw(canvas, now.Down);
+        previousPointer = now;
+
+        if (wheelKnown && mouse.ScrollWheelValue != previousWheel)
+            ScrollViewUnder(scene, ui.PointerToCanvas(canvas))?.Scroll((mouse.ScrollWheelValue - previousWheel) / 120f);
+        previousWheel = mouse.ScrollWheelValue;
+        wheelKnown = true;
+    }
+
+    private static ScrollView? ScrollViewUnder(Scene scene, System.Numerics.Vector2 canvasPoint)
+    {
+        ScrollView? found = null;
+        void Walk(GameObject obj)
+        {
+            if (!obj.ActiveInHierarchy) return;
+            if (obj.GetComponent<ScrollView>() is { Viewport: { } viewport } view && viewport.WorldRect.Contains(canvasPoint)) found = view;
+            foreach (var child in obj.Children) Walk(child);
+        }
+        foreach (var root in scene.Roots) Walk(root);
+        return found;
+    }
+
+    private void Navigate(Scene scene, KeyboardState keys, GamePadState pad)
+    {
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !previousKeys.IsKeyDown(k);
+        bool PadPressed(Buttons b) => pad.IsConnected && pad.IsButtonDown(b) && !previousPad.IsButtonDown(b);
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+
+        var room = ShownRoom(scene);
+        if (room != null)
+        {
+            var toggle = Pressed(Keys.Escape) || PadPressed(Buttons.Start) || (room.IsPaused && (PadPressed(Buttons.B) || PadPressed(Buttons.Back)));
+            if (focusLost && !room.IsPaused) room.OnPauseClick();
+            else if (toggle)
+            {
+                if (room.IsPaused) room.OnContinueClick();
+                else room.OnPauseClick();
+            }
+            focusLost = false;
+            if (!room.IsPaused) return;
+        }
+        focusLost = false;
+
+        if (room == null && (Pressed(Keys.Escape) || PadPressed(Buttons.B) || PadPressed(Buttons.Back)))
+        {
+            UINavigation.CancelButton(scene)?.Click();
+            return;
+        }
+        if (((Pressed(Keys.Enter) && !alt) || Pressed(Keys.Space) || PadPressed(Buttons.A)) && UINavigation.FocusedButton(scene) is { } focused)
+        {
+            focused.Click();
+            return;
+        }
+        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+        NavigationDirection? move =
+            Pressed(Keys.Tab) ? (shift ? NavigationDirection.Previous : NavigationDirection.Next)
+            : Pressed(Keys.Up) || PadPressed(Buttons.DPadUp) || StickCrossed(pad.ThumbSticks.Left.Y, previousPad.ThumbSticks.Left.Y, 1) ? NavigationDirection.Up
+            : Pressed(Keys.Down) || PadPressed(Buttons.DPadDown) || StickCrossed(pad.ThumbSticks.Left.Y, previousPad.ThumbSticks.Left.Y, -1) ? NavigationDirection.Down
+            : Pressed(Keys.Left) || PadPressed(Buttons.DPadLeft) || StickCrossed(pad.ThumbSticks.Left.X, previousPad.ThumbSticks.Left.X, -1) ? NavigationDirection.Left
+            : Pressed(Keys.Right) || PadPressed(Buttons.DPadRight) || StickCrossed(pad.ThumbSticks.Left.X, previousPad.ThumbSticks.Left.X, 1) ? NavigationDirection.Right
+            : null;
+        if (move is { } direction) UINavigation.MoveFocus(scene, direction);
+    }
+
+    /// <summary>The stick was pushed past half way in a direction this frame.</summary>
+    private static bool StickCrossed(float now, float before, int sign) => now * sign >= 0.5f && before * sign < 0.5f;
+
+    /// <summary>The room screen, when it is the screen now shown.</summary>
+    private RoomPanel? ShownRoom(Scene scene)
+    {
+        if (RoomPanel.Current is not { IsDestroyed: false } room || !room.GameObject.ActiveInHierarchy) return null;
+        if (panels == null || panels.IsDestroyed) panels = Find<PanelManager>(scene);
+        if (panels != null && panels.ActiveScreen != room.GameObject) return null;
+        return room;
+    }
+
+    private static T? Find<T>(Scene scene) where T : class
+    {
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<T>() is { } self) return self;
+            if (root.GetComponentInChildren<T>() is { } found) return found;
+        }
+        return null;
+    }
+}
