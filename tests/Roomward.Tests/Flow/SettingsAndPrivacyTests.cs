@@ -52,7 +52,7 @@ public sealed class SettingsAndPrivacyTests
         Assert.Equal("zh-hant", flow.Game.Localization.SelectedLocale!.Code);
         Assert.Equal("zh-hant", ConfigManager.Language);
         Assert.Contains("\"language\":\"zh-hant\"", File.ReadAllText(Path.Combine(flow.Game.DataDir, "RecordData.dat")));
-        Assert.Equal(new Color(1, 0.8f, 0.45f, 1), ColorOf(flow, "Languages/Traditional"));
+        Assert.Equal(new Color(0.957f, 0.667f, 0.235f, 1), ColorOf(flow, "Languages/Traditional"));
         Assert.Equal(Color.White, ColorOf(flow, "Languages/English"));
         if (flow.Game.Localization.GetTable("zh-hant")?.Entries.ContainsKey(title.Entry) == true) Assert.NotEqual(before, title.Current);
     }
