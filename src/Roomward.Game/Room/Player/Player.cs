@@ -37,6 +37,12 @@ public sealed class Player : Behaviour, IVisibilityHandler
     /// <summary>Steps of the fade-in.</summary>
     private const int AppearingSteps = 20;
 
+    /// <summary>
+    /// How far beside the collider a wall stops the push: the wall probe starts this gap outside the collider and reaches
+    /// as far again, a little more than the gap that resting contact leaves, so the character stops flush with a wall.
+    /// </summary>
+    private const float WallProbeGap = 0.01f;
+
     [Setting] private LayerMask layerMask;
     [Setting] private float appearingTime;
     [Setting] private float jumpForce = 10;
@@ -207,7 +213,7 @@ public sealed class Player : Behaviour, IVisibilityHandler
     /// </summary>
     private bool AgainstWall(Vector2 side)
     {
-        var hit = Customized.Physics2DRaycastHit(ownCollider!, side, rayOffset, raycastDistance, Physics2D.AllLayers);
+        var hit = Customized.Physics2DRaycastHit(ownCollider!, side, WallProbeGap, WallProbeGap, Physics2D.AllLayers);
         if (hit == null) return false;
         var other = hit.AttachedRigidbody;
         return other == null || other.BodyType != BodyType2D.Dynamic;
