@@ -35,6 +35,7 @@ public static class GameComponents
         r.Register<PrivacyPanel>();
         r.Register<RoomPanel>();
         r.Register<ControlButton>();
+        r.Register<Room.Player>();
         return r;
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Roomward.Engine.Physics;
+using Roomward.Engine.Scene;
+
+namespace Roomward.Game.Room;
+
+/// <summary>Small physics helpers shared by the character and a few room bodies.</summary>
+public static class Customized
+{
+    private const float SameDirection = 1e-10f;
+
+    /// <summary>
+    /// The ground and wall probe: three short rays just outside one side of the collider's world box, along
+    /// <paramref name="direction"/>. A horizontal direction casts from the right edge when it is (1, 0), otherwise from
+    /// the left, at the box's top, middle and bottom; a vertical one from the top edge when it is (0, 1), otherwise from
+    /// the bottom, at the box's right, middle and left. The origins sit <paramref name="offset"/> beyond the edge and each
+    /// ray is <paramref name="distance"/> long. True as soon as a ray's first hit on <paramref name="layerMask"/> is a
+    /// solid collider; a ray whose first hit is a trigger does not count, even with a solid behind it. A zero direction
+    /// casts nothing.
+    /// </summary>
+    public static bool Physics2DRaycast(Collider2D collider2D, Vector2 direction, float offset, float distance, LayerMask layerMask) =>
+        Physics2DRaycastHit(collider2D, direction, offset, distance, layerMask) != null;
+
+    /// <summary>The same probe, giving the solid collider that the first successful ray met (null when none did).</summary>
+    public static Collider2D? Physics2DRaycastHit(Collider2D collider2D, Vector2 direction, float offset, float distance, LayerMask layerMask)
+    {
+        var bounds = ShapeBounds(collider2D);
+        var c = bounds.Center;
+        var e = bounds.Extents;
+        Vector2 first, second, third;
+        if (direction.X != 0)
+        {
+            var x = Same(direction, Vector2.UnitX) ? c.X + e.X + offset : c.X - e.X - offset;
+            first = new Vector2(x, c.Y + e.Y);
+            second = new Vector2(x, c.Y);
+            third = new Vector2(x, c.Y - e.Y);
+        }
+        else if (direction.Y != 0)
+        {
+            var y = Same(direction, Vector2.UnitY) ? c.Y + e.Y + offset : c.Y - e.Y - offset;
+            first = new Vector2(c.X + e.X, y);
+            second = new Vector2(c.X, y);
+            third = new Vector2(c.X - e.X, y);
+        }
+        else
+        {
+            return null;
+        }
+        var scene = collider2D.Scene;
+        return SolidHit(scene, first, direction, distance, layerMask)
+            ?? SolidHit(scene, second, direction, distance, layerMask)
+            ?? SolidHit(scene, third, direction, distance, layerMask);
+    }
+
+    /// <summary>
+    /// The world box of the collider's shape as authored. The physics world's own box of a box or polygon collider
+    /// also holds the thin skin the solver keeps around polygons (0.01 units a side), and a character resting on the
+    /// ground sinks into that skin: rays started a hundredth of a unit below that box would begin inside the ground
+    /// and miss it. So boxes and polygons are measured from their outline; other shapes use the world's box.
+    /// </summary>
+    public static Bounds2D ShapeBounds(Collider2D collider2D)
+    {
+        switch (collider2D)
+        {
+            case BoxCollider2D box:
+            {
+                var half = Vector2.Abs(box.Size) * 0.5f;
+                var o = box.Offset;
+                return Enclose(box.GameObject.WorldMatrix, [o - half, o + new Vector2(half.X, -half.Y), o + half, o + new Vector2(-half.X, half.Y)]);
+            }
+            case PolygonCollider2D polygon when polygon.Points.Length >= 3:
+                return Enclose(polygon.GameObject.WorldMatrix, polygon.Points);
+            default:
+                return collider2D.Bounds;
+        }
+    }
+
+    private static Bounds2D Enclose(in Matrix4x4 toWorld, ReadOnlySpan<Vector2> local)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in local)
+        {
+            var w = Vector2.Transform(p, toWorld);
+            min = Vector2.Min(min, w);
+            max = Vector2.Max(max, w);
+        }
+        return new Bounds2D((min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < SameDirection;
+
+    private static Collider2D? SolidHit(Scene scene, Vector2 origin, Vector2 direction, float distance, LayerMask mask) =>
+        Physics2D.Raycast(scene, origin, direction, distance, mask) is { } hit && !hit.Collider.IsTrigger ? hit.Collider : null;
+}
