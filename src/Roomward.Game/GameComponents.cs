@@ -4,6 +4,7 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Trigger;
 using Roomward.Game.UI;
 
 namespace Roomward.Game;
@@ -35,6 +36,11 @@ public static class GameComponents
         r.Register<PrivacyPanel>();
         r.Register<RoomPanel>();
         r.Register<ControlButton>();
+        // Room mechanisms: contact triggers.
+        r.Register<TagTrigger>();
+        r.Register<TouchTrigger>();
+        r.Register<ItemTrigger>();
+        r.Register<VelocityTrigger>();
         return r;
     }
 }

@@ -12,5 +12,6 @@ public static class GameStatics
         RoomManager.ResetStatics();
         AudioManager.ResetStatics();
         UI.RoomPanel.ResetStatics();
+        Room.Common.PlayerRef.ResetStatics();
     }
 }
