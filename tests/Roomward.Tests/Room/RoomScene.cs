@@ -20,9 +20,9 @@ public sealed class RoomScene : IDisposable
 
     private int spawned;
 
-    public RoomScene()
+    public RoomScene(string? contentRoot = null)
     {
-        Game = new TestGame();
+        Game = new TestGame(contentRoot: contentRoot);
         World = PhysicsWorld.Install(Game.Scene);
         World.Gravity = Vector2.Zero;
         Game.Catalog.AddClip(new SoundClip(LongClip, "none") { Length = 1f });
