@@ -4,6 +4,8 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Response;
+using Roomward.Game.Room.Trigger;
 using Roomward.Game.UI;
 
 namespace Roomward.Game;
@@ -36,6 +38,15 @@ public static class GameComponents
         r.Register<RoomPanel>();
         r.Register<ControlButton>();
         r.Register<Room.Player>();
+        // Room mechanisms: contact triggers and animated responses.
+        r.Register<TagTrigger>();
+        r.Register<TouchTrigger>();
+        r.Register<ItemTrigger>();
+        r.Register<VelocityTrigger>();
+        r.Register<ActiveResponse>();
+        r.Register<PositionResponse>();
+        r.Register<RotateResponse>();
+        r.Register<ScaleResponse>();
         return r;
     }
 }

@@ -78,7 +78,7 @@ public sealed class Player : Behaviour, IVisibilityHandler
     public static Player? Instance { get; private set; }
 
     /// <summary>The character's collider; triggers compare with it to recognise the character.</summary>
-    public static Collider2D? Collider2D { get; private set; }
+    public static Collider2D? Collider2D { get; internal set; }
 
     /// <summary>Where the character is in its jump.</summary>
     public JumpState JumpState => jumpState;

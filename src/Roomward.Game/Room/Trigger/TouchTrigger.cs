@@ -1,0 +1,72 @@
+using Roomward.Engine.Assets;
+using Roomward.Engine.Physics;
+using Roomward.Game.Manager;
+using Roomward.Game.Room.Common;
+
+namespace Roomward.Game.Room.Trigger;
+
+/// <summary>
+/// Raises <c>enterEventID</c> when the player's collider enters this object's trigger collider and <c>exitEventID</c>
+/// when it leaves (NONE: no event for that moment). Events can switch it on and off; the switch handlers listen at
+/// priority 100, so a switch carried by an event takes effect before that event's ordinary listeners run. Switched on
+/// while the player already stands inside, it fires its enter event at the next contact-stay moment, once until the
+/// next enter. Switched off during its delay it raises nothing, and a disposable one is spent all the same.
+/// </summary>
+public sealed class TouchTrigger : ContactTrigger, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+{
+    public const int SwitchPriority = 100;
+
+    [Setting] private EventID enterEventID = EventID.NONE;
+    [Setting] private EventID exitEventID = EventID.NONE;
+    [Setting] private bool isEnabledAtStart = true;
+    [Setting] private EventID enableEventID = EventID.NONE;
+    [Setting] private EventID disableEventID = EventID.NONE;
+
+    private bool isEnabled;
+    private bool isEnterEnabled;
+
+    public TouchTrigger() : base(0f) { }
+
+    /// <summary>Whether the trigger is switched on.</summary>
+    internal bool IsEnabled => isEnabled;
+
+    protected override bool MayRaise => isEnabled;
+
+    protected override void OnCreate()
+    {
+        if (enableEventID != EventID.NONE) EventManager.AddListener(enableEventID, OnEnableEvent, SwitchPriority);
+        if (disableEventID != EventID.NONE) EventManager.AddListener(disableEventID, OnDisableEvent, SwitchPriority);
+        isEnabled = isEnabledAtStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (enableEventID != EventID.NONE) EventManager.RemoveListener(enableEventID, OnEnableEvent);
+        if (disableEventID != EventID.NONE) EventManager.RemoveListener(disableEventID, OnDisableEvent);
+    }
+
+    private void OnEnableEvent(EventData data) => isEnabled = true;
+
+    private void OnDisableEvent(EventData data) => isEnabled = false;
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (isEnabled && enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
+        isEnterEnabled = isEnabled;
+    }
+
+    public void OnTriggerStay2D(Collider2D other)
+    {
+        if (isEnterEnabled || !isEnabled) return;
+        if (enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
+        isEnterEnabled = true;
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (isEnabled && exitEventID != EventID.NONE && IsPlayer(other)) Fire(exitEventID);
+    }
+
+    /// <summary>The character's own collider, compared by identity; nothing counts while there is no character.</summary>
+    private static bool IsPlayer(Collider2D other) => Player.Collider2D != null && ReferenceEquals(other, Player.Collider2D);
+}
