@@ -64,7 +64,7 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>The collider's box in world units; an empty box at the object's position while it is out of the world.</summary>
+    /// <summary>The collider's box in world units (the shape's outline, without the solver's skin); an empty box at the object's position while it is out of the world.</summary>
     public Bounds2D Bounds
     {
         get
@@ -83,8 +83,10 @@ public abstract class Collider2D : Component
                 for (int child = 0; child < fixture.Shape.ChildCount; child++)
                 {
                     fixture.Shape.ComputeAABB(out var aabb, ref transform, child);
-                    min = Vector2.Min(min, PhysicsWorld.ToNumerics(aabb.LowerBound));
-                    max = Vector2.Max(max, PhysicsWorld.ToNumerics(aabb.UpperBound));
+                    // A polygon's box includes the thin skin the solver keeps around it; report the outline itself.
+                    var skin = fixture.Shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape ? fixture.Shape.Radius : 0f;
+                    min = Vector2.Min(min, PhysicsWorld.ToNumerics(aabb.LowerBound) + new Vector2(skin));
+                    max = Vector2.Max(max, PhysicsWorld.ToNumerics(aabb.UpperBound) - new Vector2(skin));
                 }
             }
             return new Bounds2D((min + max) * 0.5f, (max - min) * 0.5f);

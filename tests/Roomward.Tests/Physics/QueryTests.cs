@@ -115,6 +115,7 @@ public sealed class QueryTests : IDisposable
 
 internal sealed class BoundsComparer : IEqualityComparer<Bounds2D>
 {
-    public bool Equals(Bounds2D a, Bounds2D b) => Vector2.Distance(a.Center, b.Center) < 0.02f && Vector2.Distance(a.Extents, b.Extents) < 0.02f;
+    // Tight enough that the solver's 0.01 skin around polygons would show.
+    public bool Equals(Bounds2D a, Bounds2D b) => Vector2.Distance(a.Center, b.Center) < 0.001f && Vector2.Distance(a.Extents, b.Extents) < 0.001f;
     public int GetHashCode(Bounds2D b) => 0;
 }

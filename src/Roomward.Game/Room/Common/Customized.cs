@@ -24,7 +24,7 @@ public static class Customized
     /// <summary>The same probe, giving the solid collider that the first successful ray met (null when none did).</summary>
     public static Collider2D? Physics2DRaycastHit(Collider2D collider2D, Vector2 direction, float offset, float distance, LayerMask layerMask)
     {
-        var bounds = ShapeBounds(collider2D);
+        var bounds = collider2D.Bounds;
         var c = bounds.Center;
         var e = bounds.Extents;
         Vector2 first, second, third;
@@ -50,42 +50,6 @@ public static class Customized
         return SolidHit(scene, first, direction, distance, layerMask)
             ?? SolidHit(scene, second, direction, distance, layerMask)
             ?? SolidHit(scene, third, direction, distance, layerMask);
-    }
-
-    /// <summary>
-    /// The world box of the collider's shape as authored. The physics world's own box of a box or polygon collider
-    /// also holds the thin skin the solver keeps around polygons (0.01 units a side), and a character resting on the
-    /// ground sinks into that skin: rays started a hundredth of a unit below that box would begin inside the ground
-    /// and miss it. So boxes and polygons are measured from their outline; other shapes use the world's box.
-    /// </summary>
-    public static Bounds2D ShapeBounds(Collider2D collider2D)
-    {
-        switch (collider2D)
-        {
-            case BoxCollider2D box:
-            {
-                var half = Vector2.Abs(box.Size) * 0.5f;
-                var o = box.Offset;
-                return Enclose(box.GameObject.WorldMatrix, [o - half, o + new Vector2(half.X, -half.Y), o + half, o + new Vector2(-half.X, half.Y)]);
-            }
-            case PolygonCollider2D polygon when polygon.Points.Length >= 3:
-                return Enclose(polygon.GameObject.WorldMatrix, polygon.Points);
-            default:
-                return collider2D.Bounds;
-        }
-    }
-
-    private static Bounds2D Enclose(in Matrix4x4 toWorld, ReadOnlySpan<Vector2> local)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in local)
-        {
-            var w = Vector2.Transform(p, toWorld);
-            min = Vector2.Min(min, w);
-            max = Vector2.Max(max, w);
-        }
-        return new Bounds2D((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     private static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < SameDirection;

@@ -60,7 +60,7 @@ public sealed class PlayerTests : IDisposable
         for (int i = 0; i < 120; i++)
         {
             room.Game.RunFrames(1);
-            lowest = MathF.Min(lowest, Customized.ShapeBounds(Player.Collider2D!).Min.Y);
+            lowest = MathF.Min(lowest, Player.Collider2D!.Bounds.Min.Y);
         }
         Assert.Equal(JumpState.None, room.Character!.JumpState);
         Assert.Equal("player_idle", room.SpriteName);

@@ -59,15 +59,15 @@ public sealed class ProbeTests
     }
 
     [Fact]
-    public void The_probe_measures_a_box_by_its_outline_so_a_box_resting_on_the_ground_finds_it()
+    public void A_box_resting_on_the_ground_is_measured_by_its_outline_and_finds_the_ground()
     {
-        // The physics world's box of a polygon holds the solver's skin; resting contact sinks into it.
+        // The solver keeps a thin skin around polygons and resting contact sinks into it: the rays must start from
+        // the outline, not from the skin, or they begin inside the ground.
         var (game, feet) = Scene(0.015f, Box("Floor", -5, -1, 5, 0));
         using var _ = game;
-        var outline = Customized.ShapeBounds(feet);
+        var outline = feet.Bounds;
         Assert.Equal(0.015f, outline.Min.Y, 4);
         Assert.Equal(0.35f, outline.Extents.X, 4);
-        Assert.True(feet.Bounds.Min.Y < outline.Min.Y);
         Assert.True(Customized.Physics2DRaycast(feet, -Vector2.UnitY, 0.01f, 0.05f, Ground));
     }
 }
