@@ -313,7 +313,32 @@ public sealed class PhysicsWorld : IPhysicsStepper
         c.BuiltOn = body;
         c.BuiltRelative = relative;
         if (c.Owner != null) c.Owner.MassDirty = true;
+        WakeNeighbours(c);
     }
+
+    /// <summary>
+    /// A sleeping body takes part in no new contact: one lying where a collider appears (a zone switched back on, a
+    /// plate shown again) is woken so the contact is seen.
+    /// </summary>
+    private void WakeNeighbours(Collider2D c)
+    {
+        foreach (var fixture in c.Fixtures)
+        {
+            if (!fixture.Body.Enabled) continue;
+            for (int child = 0; child < fixture.Shape.ChildCount; child++)
+            {
+                fixture.Body.GetTransform(out var transform);
+                fixture.Shape.ComputeAABB(out var box, ref transform, child);
+                world.QueryAABB(wakeOne, ref box);
+            }
+        }
+    }
+
+    private static readonly QueryReportFixtureDelegate wakeOne = other =>
+    {
+        if (other.Body.BodyType == BodyType.Dynamic && !other.Body.Awake) other.Body.Awake = true;
+        return true;
+    };
 
     private static void DestroyFixtures(Collider2D c)
     {

@@ -120,8 +120,9 @@ public sealed class TagTriggerTests : IDisposable
 
         // Back on with the crate still on it: a fresh enter, and the trigger is not stuck in its cut-short firing.
         var before = probe.Frame;
+        Assert.True(crate.GetComponent<Roomward.Engine.Physics.Rigidbody2D>()!.IsSleeping);
+        // The crate sleeps by now; switching the plate on wakes it, so the contact is seen.
         plate.SetActive(true);
-        RoomScene.Move(crate, RoomScene.Inside); // wakes the resting crate: a sleeping body meets no collider switched on
 
         room.Game.RunUntil(() => probe.Frame != before, 10);
         Assert.Equal(probe.Frame + 30, room.RunUntilRaised(Open));
