@@ -17,7 +17,6 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 {
     private readonly GameSession session;
     private readonly GraphicsDeviceManager graphics;
-    private readonly VisibilityTracker visibility = new();
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
     private WindowSettings settings;
@@ -52,7 +51,6 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         Window.Title = "Roomward";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        session.Loop.FrameEnded += () => visibility.Update(session.Scene);
         Deactivated += (_, _) => input.OnFocusLost();
     }
 

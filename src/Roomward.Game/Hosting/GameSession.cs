@@ -40,6 +40,9 @@ public sealed class GameSession : IDisposable
             DataFolder.Resolve(options.DataDir), logSink));
         Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
+        // Renderers hear when they leave the camera's view in the window and headless alike.
+        var visibility = new Engine.Rendering.VisibilityTracker();
+        Loop.FrameEnded += () => visibility.Update(Scene);
 
         if (options.EventLog is { } target)
         {
