@@ -72,22 +72,46 @@ internal sealed class DesktopInput
         var scale = ui.ScaleFactor;
         if (!(scale > 0)) return;
         var mouse = Mouse.GetState();
-        (Vector2 Position, bool Down) now;
-        var touches = TouchPanel.GetState();
-        if (touches.Count > 0)
-            now = (touches[0].Position, touches[0].State is TouchLocationState.Pressed or TouchLocationState.Moved);
-        else
-            now = (new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        (Vector2 Position, bool Down) now = (new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
         var canvas = new System.Numerics.Vector2(now.Position.X / scale, now.Position.Y / scale);
         // The first sample only notes where the pointer is, so a resting mouse never overrides a script.
         if (previousPointer is { } before && before != now) scene.Input.Pointer.SetRaw(canvas, now.Down);
         previousPointer = now;
+        SampleTouches(scene, scale);
 
         if (wheelKnown && mouse.ScrollWheelValue != previousWheel)
             ScrollViewUnder(scene, ui.PointerToCanvas(canvas))?.Scroll((mouse.ScrollWheelValue - previousWheel) / 120f);
         previousWheel = mouse.ScrollWheelValue;
         wheelKnown = true;
     }
+
+    /// <summary>Each finger keeps one pointer from touching down to lifting off, so two buttons can be held at once.</summary>
+    private void SampleTouches(Scene scene, float scale)
+    {
+        var touches = TouchPanel.GetState();
+        var pointers = scene.Input.Pointers;
+        for (int slot = 0; slot < touchIds.Length; slot++)
+        {
+            if (touchIds[slot] < 0) continue;
+            if (touches.FindById(touchIds[slot], out var touch) && touch.State != TouchLocationState.Released)
+                pointers[slot + 1].MoveRaw(new System.Numerics.Vector2(touch.Position.X / scale, touch.Position.Y / scale));
+            else
+            {
+                pointers[slot + 1].SetRaw(pointers[slot + 1].Position, false);
+                touchIds[slot] = -1;
+            }
+        }
+        foreach (var touch in touches)
+        {
+            if (touch.State != TouchLocationState.Pressed || Array.IndexOf(touchIds, touch.Id) >= 0) continue;
+            var free = Array.IndexOf(touchIds, -1);
+            if (free < 0) break;
+            touchIds[free] = touch.Id;
+            pointers[free + 1].SetRaw(new System.Numerics.Vector2(touch.Position.X / scale, touch.Position.Y / scale), true);
+        }
+    }
+
+    private readonly int[] touchIds = Enumerable.Repeat(-1, Roomward.Engine.Input.VirtualInput.MaxTouches).ToArray();
 
     private static ScrollView? ScrollViewUnder(Scene scene, System.Numerics.Vector2 canvasPoint)
     {

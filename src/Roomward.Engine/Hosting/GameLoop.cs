@@ -29,7 +29,7 @@ public sealed class GameLoop(Scene.Scene scene)
         Scene.Assets.Pump();
         var lifecycle = Scene.Lifecycle;
         lifecycle.FlushStarts();
-        Scene.UI.ProcessPointer(Scene.Input.Pointer);
+        Scene.UI.ProcessPointers(Scene.Input);
         for (int i = 0; i < steps; i++)
         {
             lifecycle.FixedStep();

@@ -17,7 +17,16 @@ public sealed class VirtualInput
         public bool Held, Down, Up;
     }
 
-    public Pointer Pointer { get; } = new();
+    /// <summary>Fingers beyond the mouse: each touch on the screen holds one of these while it lasts.</summary>
+    public const int MaxTouches = 4;
+
+    private readonly Pointer[] pointers = [new(), new(), new(), new(), new()];
+
+    /// <summary>The mouse (or the script's pointer).</summary>
+    public Pointer Pointer => pointers[0];
+
+    /// <summary>The mouse first, then one pointer per finger, so two on-screen buttons can be held at once.</summary>
+    public IReadOnlyList<Pointer> Pointers => pointers;
 
     /// <summary>Marks a button pressed by one source (sources count separately, so two keys for one button work).</summary>
     public void PressRaw(string name) => Get(name).RawHolders++;
@@ -42,7 +51,7 @@ public sealed class VirtualInput
             s.Held = held;
         }
         foreach (var (name, value) in rawAxes) axes[name] = value;
-        Pointer.BeginFrame();
+        foreach (var p in pointers) p.BeginFrame();
     }
 
     public bool GetButton(string name) => buttons.TryGetValue(name, out var s) && s.Held;

@@ -13,9 +13,13 @@ namespace Roomward.Engine.UI;
 public sealed class UISystem
 {
     private readonly List<Graphic> drawList = new();
-    private readonly Dictionary<Type, GameObject?> pressTargets = new();
-    private GameObject? pressed;
-    private GameObject? pressedClickTarget;
+    /// <summary>What one pointer pressed: where its release and click go.</summary>
+    private sealed class PressState
+    {
+        public GameObject? Pressed, UpTarget, ClickTarget;
+    }
+
+    private readonly PressState[] presses = Enumerable.Range(0, 1 + VirtualInput.MaxTouches).Select(_ => new PressState()).ToArray();
 
     public UISystem(Scene.Scene scene) => this.scene = scene;
 
@@ -80,37 +84,42 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Sends this frame's pointer edges to the elements; called once a frame after the inputs are sampled.</summary>
-    public void ProcessPointer(Pointer pointer)
+    /// <summary>Sends this frame's pointer edges to the elements (the mouse, then each finger); called once a frame after the inputs are sampled.</summary>
+    public void ProcessPointers(VirtualInput input)
     {
-        if (pointer.PressedThisFrame) Press(PointerToCanvas(pointer.Position));
-        if (pointer.ReleasedThisFrame) Release(PointerToCanvas(pointer.Position));
+        var pointers = input.Pointers;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var pointer = pointers[i];
+            if (pointer.PressedThisFrame) Press(PointerToCanvas(pointer.Position), i);
+            if (pointer.ReleasedThisFrame) Release(PointerToCanvas(pointer.Position), i);
+        }
     }
 
-    public void Press(Vector2 canvasPoint)
+    public void Press(Vector2 canvasPoint, int pointer = 0)
     {
+        var state = presses[pointer];
         var hit = Raycast(canvasPoint)?.GameObject;
-        pressed = hit;
-        pressedClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
+        state.Pressed = hit;
+        state.ClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
+        state.UpTarget = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
         if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
             foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(canvasPoint);
-        pressTargets[typeof(IPointerUpHandler)] = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
     }
 
-    public void Release(Vector2 canvasPoint)
+    public void Release(Vector2 canvasPoint, int pointer = 0)
     {
-        if (pressTargets.TryGetValue(typeof(IPointerUpHandler), out var up) && up != null && !up.IsDestroyed)
+        var state = presses[pointer];
+        if (state.UpTarget is { IsDestroyed: false } up)
             foreach (var h in Handlers<IPointerUpHandler>(up)) h.OnPointerUp(canvasPoint);
-        pressTargets[typeof(IPointerUpHandler)] = null;
         var over = Raycast(canvasPoint)?.GameObject;
-        if (pressedClickTarget != null && over != null && !pressedClickTarget.IsDestroyed && FindHandler<IPointerClickHandler>(over) == pressedClickTarget)
-            foreach (var h in Handlers<IPointerClickHandler>(pressedClickTarget)) h.OnPointerClick(canvasPoint);
-        pressed = null;
-        pressedClickTarget = null;
+        if (state.ClickTarget is { IsDestroyed: false } click && over != null && FindHandler<IPointerClickHandler>(over) == click)
+            foreach (var h in Handlers<IPointerClickHandler>(click)) h.OnPointerClick(canvasPoint);
+        state.Pressed = state.UpTarget = state.ClickTarget = null;
     }
 
-    /// <summary>The object that got the last press, while the pointer is down.</summary>
-    public GameObject? Pressed => pressed;
+    /// <summary>The object that the mouse's last press went to, while it is down.</summary>
+    public GameObject? Pressed => presses[0].Pressed;
 
     private static GameObject? FindHandler<T>(GameObject from) where T : class
     {

@@ -142,4 +142,26 @@ public sealed class RoomPanelTests : IDisposable
         room.OnCloseTipClick();
         Assert.False(screen.Find("Tip")!.ActiveSelf);
     }
+
+    [Fact]
+    public void Two_fingers_hold_two_buttons_at_once_and_each_lets_go_of_its_own()
+    {
+        Vector2 Centre(string name)
+        {
+            var r = Button(name).GameObject.GetComponent<Roomward.Engine.UI.RectTransform>()!.WorldRect;
+            var canvas = game.Scene.UI.CanvasRect;
+            return new Vector2(r.Center.X, canvas.Height - r.Center.Y); // pointer positions count from the top
+        }
+        var pointers = game.Scene.Input.Pointers;
+        pointers[1].SetRaw(Centre("Right"), true);
+        pointers[2].SetRaw(Centre("Jump"), true);
+        game.RunFrames(1);
+        Assert.True(Button("Right").ButtonPress);
+        Assert.True(Button("Jump").ButtonPress);
+
+        pointers[1].SetRaw(Centre("Right"), false);
+        game.RunFrames(1);
+        Assert.False(Button("Right").ButtonPress);
+        Assert.True(Button("Jump").ButtonPress);
+    }
 }
