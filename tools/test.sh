@@ -7,6 +7,8 @@ cd "$(dirname "$0")/.."
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 dotnet build Roomward.sln -c Release -nologo -clp:ErrorsOnly
+# Code style: naming rules and formatting as .editorconfig says (dotnet format fixes what it reports).
+dotnet format Roomward.sln --verify-no-changes --no-restore
 set +e
 dotnet test Roomward.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}

@@ -14,7 +14,7 @@ namespace Roomward.Game.UI;
 /// </summary>
 public sealed class LevelPanel : Behaviour
 {
-    private const int perPage = 10;
+    private readonly int perPage = 10;
 
     [Setting] private RectTransform? homeRect;
     [Setting] private RectTransform? settingRect;

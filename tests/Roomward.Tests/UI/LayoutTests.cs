@@ -24,8 +24,11 @@ public sealed class LayoutTests : IDisposable
     {
         var rt = new RectTransform
         {
-            AnchorMin = new(aminX, aminY), AnchorMax = new(amaxX, amaxY), Pivot = new(px, py),
-            AnchoredPosition = new(posX, posY), SizeDelta = new(sdX, sdY),
+            AnchorMin = new(aminX, aminY),
+            AnchorMax = new(amaxX, amaxY),
+            Pivot = new(px, py),
+            AnchoredPosition = new(posX, posY),
+            SizeDelta = new(sdX, sdY),
         };
         Assert.Equal(new UIRect(x, y, w, h), rt.Layout(new UIRect(0, 0, 1920, 1080)));
     }
