@@ -84,19 +84,30 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Sends this frame's pointer edges to the elements (the mouse, then each finger); called once a frame after the inputs are sampled.</summary>
+    /// <summary>
+    /// Sends this frame's pointer edges to the elements (the mouse, then each finger); a press that no UI element
+    /// catches goes on to the room's colliders. Called once a frame after the inputs are sampled.
+    /// </summary>
     public void ProcessPointers(VirtualInput input)
     {
         var pointers = input.Pointers;
         for (int i = 0; i < pointers.Count; i++)
         {
             var pointer = pointers[i];
-            if (pointer.PressedThisFrame) Press(PointerToCanvas(pointer.Position), i);
-            if (pointer.ReleasedThisFrame) Release(PointerToCanvas(pointer.Position), i);
+            var canvas = PointerToCanvas(pointer.Position);
+            var caught = pointer.PressedThisFrame && Press(canvas, i);
+            if (pointer.ReleasedThisFrame) Release(canvas, i);
+            colliderPointer.Process(scene, i, pointer, CanvasToScreen(canvas), caught);
         }
     }
 
-    public void Press(Vector2 canvasPoint, int pointer = 0)
+    private readonly Physics.ColliderPointer colliderPointer = new(1 + VirtualInput.MaxTouches);
+
+    /// <summary>Converts canvas units (origin bottom left) to screen pixels (origin top left).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, ScreenSize.Y - canvas.Y * ScaleFactor);
+
+    /// <summary>Presses the topmost raycast-target element under the point; false when the press meets no element.</summary>
+    public bool Press(Vector2 canvasPoint, int pointer = 0)
     {
         var state = presses[pointer];
         var hit = Raycast(canvasPoint)?.GameObject;
@@ -105,6 +116,7 @@ public sealed class UISystem
         state.UpTarget = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
         if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
             foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(canvasPoint);
+        return hit != null;
     }
 
     public void Release(Vector2 canvasPoint, int pointer = 0)
