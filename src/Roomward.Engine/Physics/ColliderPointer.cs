@@ -39,7 +39,7 @@ internal sealed class ColliderPointer(int pointers)
             var world = camera.ScreenToWorld(screenPoint);
             var hit = Physics2D.OverlapPoint(scene, world)?.GameObject;
             pressed[index] = hit;
-            if (hit != null) Send<IPointerPressHandler>(hit, h => h.OnPointerPress(world));
+            if (hit != null) Send(hit, Moment.Press, world);
             return;
         }
         var target = pressed[index];
@@ -53,17 +53,28 @@ internal sealed class ColliderPointer(int pointers)
         if (pointer.ReleasedThisFrame)
         {
             pressed[index] = null;
-            Send<IPointerReleaseHandler>(target, h => h.OnPointerRelease(point));
+            Send(target, Moment.Release, point);
         }
-        else if (pointer.IsDown) Send<IPointerDragHandler>(target, h => h.OnPointerDrag(point));
+        else if (pointer.IsDown) Send(target, Moment.Drag, point);
     }
 
-    private void Send<T>(GameObject target, Action<T> call) where T : class
+    private enum Moment { Press, Drag, Release }
+
+    // No lambdas here: this runs for every pointer every frame and must not allocate.
+    private void Send(GameObject target, Moment moment, Vector2 point)
     {
         handlers.Clear();
         target.GetComponents(handlers);
         foreach (var c in handlers)
-            if (c is T h && (c is not Behaviour b || b.IsActiveAndEnabled)) call(h);
+        {
+            if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
+            switch (moment)
+            {
+                case Moment.Press when c is IPointerPressHandler h: h.OnPointerPress(point); break;
+                case Moment.Drag when c is IPointerDragHandler h: h.OnPointerDrag(point); break;
+                case Moment.Release when c is IPointerReleaseHandler h: h.OnPointerRelease(point); break;
+            }
+        }
         handlers.Clear();
     }
 }
