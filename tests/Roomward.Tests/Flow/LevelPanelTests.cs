@@ -33,7 +33,7 @@ public sealed class LevelPanelTests
         var locked = flow.Game.Localization.GetString("Locked");
         Assert.False(string.IsNullOrEmpty(locked));
         Assert.All(Enumerable.Range(4, 7), s => Assert.Equal(locked, Number(flow, s)));
-        Assert.Equal(new Color(1, 0.92156863f, 0.015686275f, 1), Slot(flow, 3).Find("Number")!.GetComponent<Text>()!.Color);
+        Assert.Equal(new Color(0.773f, 0.478f, 0.149f, 1), Slot(flow, 3).Find("Number")!.GetComponent<Text>()!.Color);
         Assert.True(screen.Find("Pages/Previous")!.ActiveSelf);
         Assert.True(screen.Find("Pages/Next")!.ActiveSelf);
 
