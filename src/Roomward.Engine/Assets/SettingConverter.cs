@@ -68,8 +68,8 @@ internal sealed class SettingConverter(TemplateContext context)
                 if (json.ValueKind == JsonValueKind.Number) return json.GetDouble();
                 throw Error(file, path, "expected a number");
             case TypeCode.String:
+                // Text settings are never null: code reads them as text.
                 if (json.ValueKind == JsonValueKind.String) return json.GetString();
-                if (json.ValueKind == JsonValueKind.Null) return null;
                 throw Error(file, path, "expected a string");
         }
         if (type.IsEnum) return ConvertEnum(json, type, file, path);

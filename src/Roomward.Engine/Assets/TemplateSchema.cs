@@ -143,7 +143,7 @@ public static class TemplateSchema
             case TypeCode.Boolean: return new JsonObject { ["type"] = "boolean" };
             case TypeCode.Int32: return new JsonObject { ["type"] = "integer" };
             case TypeCode.Single or TypeCode.Double: return new JsonObject { ["type"] = "number" };
-            case TypeCode.String: return new JsonObject { ["type"] = new JsonArray("string", "null") };
+            case TypeCode.String: return new JsonObject { ["type"] = "string" };
         }
         if (type == typeof(Vector2)) return new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["type"] = "number" }, ["minItems"] = 2, ["maxItems"] = 2 };
         if (type == typeof(Vector3)) return Ref("vector");
