@@ -40,7 +40,7 @@ public sealed class HeadlessPlayTests(ITestOutputHelper output) : IDisposable
         manager["components"]![0]!["settings"]!["roomTemplateCount"] = 1;
         File.WriteAllText(Path.Combine(content, "Boot.json"), boot.ToJsonString());
         Directory.CreateDirectory(Path.Combine(content, "rooms"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "player", "Room01.json"), Path.Combine(content, "rooms", "Room01.json"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "player", "Room01.json"), Path.Combine(content, "rooms", "Room01.json"), overwrite: true);
         return content;
     }
 

@@ -1,0 +1,44 @@
+using System.Text;
+using Roomward.Game.Manager;
+using Xunit;
+
+namespace Roomward.Tests.Rooms;
+
+/// <summary>
+/// The puzzles really gate their exits: each script is the room's solution with its key step left out, and the room
+/// must not finish (the key event never comes, and the character either waits at the obstacle or dies trying).
+/// </summary>
+public sealed class RoomGatingTests
+{
+    private static string Jump(int times = 1, double gap = 0.2)
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < times; i++) text.Append("down Jump\nwait 3f\nup Jump\n").Append(FormattableString.Invariant($"wait {gap}\n"));
+        return text.ToString();
+    }
+
+    public static TheoryData<int, string, EventID> WithoutTheKeyStep() => new()
+    {
+        // Room 2: hop over the plate and walk on to the door, which stays shut.
+        { 2, "wait 2\naxis Horizontal 1\nwait 0.6\n" + Jump() + "wait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 5: step on the plate only once (the plank tilts) and run for the exit.
+        { 5, "wait 2\naxis Horizontal 1\nwait 0.35\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 2.5\n", EventID.ROOM_FINISH },
+        // Room 6: jump over the crate and drop into the slot yourself: the bridge shows while you stand on the plate,
+        // but from down there the block beside it is out of reach.
+        { 6, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 0.6\naxis Horizontal 1\n" + Jump(3, 0.4) + "wait 0.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 7: climb the tower but walk off its edge and hop on the plank: it holds.
+        { 7, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(12) + "wait 0.8\naxis Horizontal 0.3\n" + Jump(6, 0.3) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_GROUND_UNACTIVE },
+        // Room 8: go straight to the floor plate without waking it from the shelf: the wall stays down.
+        { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithoutTheKeyStep))]
+    public void Leaving_out_the_key_step_does_not_finish_the_room(int room, string script, EventID keyEvent)
+    {
+        using var replay = new RoomReplay(room, script).Play();
+        Assert.True(replay.Raised(EventID.ROOM_PLAY), $"room {room} never started");
+        Assert.False(replay.Raised(keyEvent), $"room {room}: {keyEvent} came without its key step");
+        Assert.False(replay.Raised(EventID.ROOM_FINISH), $"room {room} finished without its key step");
+    }
+}

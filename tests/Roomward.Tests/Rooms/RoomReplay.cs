@@ -1,0 +1,86 @@
+using System.Text.RegularExpressions;
+using Roomward.Game;
+using Roomward.Game.Hosting;
+using Roomward.Game.Manager;
+using Roomward.Testing;
+
+namespace Roomward.Tests.Rooms;
+
+/// <summary>
+/// Plays one shipped room from its start through the real game loop (the boot template, the managers, the room screen
+/// and the curtains), replaying an input script, and records every raised event.
+/// </summary>
+public sealed partial class RoomReplay : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("roomward-rooms-").FullName;
+    private readonly EventRecorder events;
+
+    /// <summary>Frames run on after the script has ended: enough for the exit's delay and the next load to begin.</summary>
+    public const int Margin = 120;
+
+    public RoomReplay(int room, string scriptText)
+    {
+        GameStatics.Reset();
+        var script = Path.Combine(root, "script.txt");
+        File.WriteAllText(script, scriptText);
+        Session = new GameSession(new LaunchOptions
+        {
+            Headless = true,
+            ContentDir = Fixtures.ShippedContentRoot,
+            DataDir = Path.Combine(root, "data"),
+            SystemLanguage = "en",
+            Room = room,
+            Script = script,
+        }, TextWriter.Null, _ => { });
+        events = new EventRecorder(Session.Scene.Clock);
+    }
+
+    public GameSession Session { get; }
+
+    public IEnumerable<EventID> Events => events.Entries.Select(e => e.Id);
+
+    public bool Raised(EventID id) => events.Entries.Any(e => e.Id == id);
+
+    public PanelManager Panels => Session.Boot.Find("PanelManager")!.GetComponent<PanelManager>()!;
+
+    /// <summary>Runs the script to its end and <paramref name="margin"/> frames more.</summary>
+    public RoomReplay Play(int margin = Margin)
+    {
+        for (var guard = 0; !Session.ScriptFinished; guard++)
+        {
+            if (guard > 60 * 120) throw new InvalidOperationException("the script ran for more than two minutes");
+            Session.RunFrame();
+        }
+        for (var i = 0; i < margin; i++) Session.RunFrame();
+        return this;
+    }
+
+    public void RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Session.RunFrame();
+    }
+
+    public void Dispose()
+    {
+        events.Dispose();
+        Session.Dispose();
+        GameStatics.Reset();
+        Directory.Delete(root, recursive: true);
+    }
+
+    public static string RoomsDir => Path.Combine(Fixtures.ShippedContentRoot, "rooms");
+
+    public static string SolutionFile(int room) => Path.Combine(RoomsDir, "solutions", $"Room{room:00}.txt");
+
+    [GeneratedRegex(@"^Room(\d\d)\.json$")]
+    private static partial Regex RoomFile();
+
+    /// <summary>The numbers of the shipped room files, in order.</summary>
+    public static List<int> ShippedRooms() =>
+        Directory.EnumerateFiles(RoomsDir, "*.json")
+            .Select(f => RoomFile().Match(Path.GetFileName(f)))
+            .Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .Order()
+            .ToList();
+}
