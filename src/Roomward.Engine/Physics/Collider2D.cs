@@ -41,6 +41,24 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// Surface friction, mixed with the other side's as the square root of their product: a collider with 0 slides
+    /// along everything (the character, so it never sticks to a wall it walks or jumps against).
+    /// </summary>
+    [Setting]
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            if (friction == value) return;
+            friction = Math.Max(0f, value);
+            MarkShapeDirty();
+        }
+    }
+
+    private float friction = PhysicsWorld.DefaultFriction;
+
     /// <summary>Reports overlaps (trigger notices) instead of colliding.</summary>
     [Setting]
     public bool IsTrigger

@@ -28,7 +28,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     internal const float Density = 1f;
     internal const float DegToRad = MathF.PI / 180f;
     internal const float RadToDeg = 180f / MathF.PI;
-    private const float DefaultFriction = 0.4f;
+    internal const float DefaultFriction = 0.4f;
     private const float CoincidenceNudge = 1e-4f;
 
     private readonly World world;
@@ -306,7 +306,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             fixture.Tag = c;
             fixture.IsSensor = c.IsTrigger;
             fixture.CollisionCategories = category;
-            fixture.Friction = DefaultFriction;
+            fixture.Friction = c.Friction;
             c.Fixtures.Add(fixture);
         }
         shapeBuffer.Clear();
