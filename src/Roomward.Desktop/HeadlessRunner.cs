@@ -14,8 +14,7 @@ public static class HeadlessRunner
         try
         {
             using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
-            var unbounded = options.FrameLimit == null && options.Script == null;
-            while (!session.LimitReached && !session.Scene.QuitRequested && (unbounded || options.FrameLimit != null || !session.ScriptFinished))
+            while (!session.LimitReached && !session.Scene.QuitRequested && !session.ScriptRanOut)
                 session.RunFrame();
             return 0;
         }

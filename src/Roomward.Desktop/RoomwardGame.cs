@@ -102,7 +102,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         WarmFonts();
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
             SaveScreenshot(screenshots.Dequeue().File, width, height);
-        if (session.LimitReached || session.Scene.QuitRequested) Exit();
+        if (session.LimitReached || session.Scene.QuitRequested || session.ScriptRanOut) Exit();
         base.Update(gameTime);
     }
 

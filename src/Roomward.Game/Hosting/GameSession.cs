@@ -63,6 +63,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The script has run out (or there is none).</summary>
     public bool ScriptFinished => script?.Finished ?? true;
 
+    /// <summary>A script was given without a frame limit and has run out: the run is over, in the window as headless.</summary>
+    public bool ScriptRanOut => script != null && Options.FrameLimit == null && script.Finished;
+
     /// <summary>True once the frame limit of the options is reached.</summary>
     public bool LimitReached => Options.FrameLimit is { } limit && Scene.Clock.FrameCount >= limit;
 
