@@ -37,12 +37,6 @@ public sealed class Player : Behaviour, IVisibilityHandler
     /// <summary>Steps of the fade-in.</summary>
     private const int AppearingSteps = 20;
 
-    /// <summary>
-    /// How far beside the collider a wall stops the push: the wall probe starts this gap outside the collider and reaches
-    /// as far again, a little more than the gap that resting contact leaves, so the character stops flush with a wall.
-    /// </summary>
-    private const float WallProbeGap = 0.01f;
-
     [Setting] private LayerMask layerMask;
     [Setting] private float appearingTime;
     [Setting] private float jumpForce = 10;
@@ -202,21 +196,9 @@ public sealed class Player : Behaviour, IVisibilityHandler
             var gravity = PhysicsWorld.Of(Scene)?.Gravity.Y ?? 0f;
             vy += GameClock.FixedDeltaTime * gravity * (fallMultiplier - 1);
         }
-        if (vx != 0 && AgainstWall(vx > 0 ? Vector2.UnitX : -Vector2.UnitX)) vx = 0;
+        // The character's collider has no friction (its template), so pressing into a wall or a crate stuck against
+        // one neither holds the character in the air nor brakes a jump started beside it.
         b.Velocity = new Vector2(vx, vy);
-    }
-
-    /// <summary>
-    /// Whether a solid that cannot be pushed (no body, or a static or kinematic one) is right beside the character on
-    /// that side. Pressing into it would move nothing, and the contact's friction would hold the character on the wall
-    /// in mid-air and brake a jump started beside it, so the character does not press.
-    /// </summary>
-    private bool AgainstWall(Vector2 side)
-    {
-        var hit = Customized.Physics2DRaycastHit(ownCollider!, side, WallProbeGap, WallProbeGap, Physics2D.AllLayers);
-        if (hit == null) return false;
-        var other = hit.AttachedRigidbody;
-        return other == null || other.BodyType != BodyType2D.Dynamic;
     }
 
     /// <summary>The room starts playing: the character shows itself and fades in.</summary>

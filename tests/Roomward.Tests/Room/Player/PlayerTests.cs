@@ -80,8 +80,8 @@ public sealed class PlayerTests : IDisposable
         var from = room.Position;
         room.RunSteps(50);
         var speed = (room.Position.X - from.X) / (50 * Step);
-        // The floor's friction takes about 0.2 units a second off the 6 the controller asks for each step.
-        Assert.InRange(speed / axis, 6 - 0.25f / MathF.Abs(axis), 6);
+        // The character's collider has no friction, so the floor takes nothing off the speed the controller sets.
+        Assert.Equal(6 * axis, speed, 0.05f);
         Assert.Equal(from.Y, room.Position.Y, 0.005f);
         Assert.Equal(JumpState.None, room.Character!.JumpState);
         Assert.Equal(sprite, room.SpriteName);
@@ -194,6 +194,65 @@ public sealed class PlayerTests : IDisposable
         room.Game.RunFrames(30);
         Assert.Equal(JumpState.None, room.Character!.JumpState);
         Assert.Equal(-3.495f, room.Position.Y, 0.01f);
+    }
+
+    /// <summary>
+    /// A ledge 1.5 high whose face is at x = 1; the character walks right into it from x = -2 and presses jump while
+    /// still walking: pressed against the face (gap 0), or a little short of it, so that it meets the face low in
+    /// its rise. Either way the face does not brake the rise and the character lands on top.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void A_jump_pressed_while_walking_into_a_ledge_face_clears_the_ledge(float gap)
+    {
+        const string ledge = """{ "name": "Ledge", "layer": "Ground", "position": [3, -3.25], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [4, 1.5] } }] }""";
+        const string character = """{ "include": "prefabs/Player", "position": [-2, -3.5] }""";
+        room.PlayWith(character, PlayerRoom.Floor, ledge);
+        room.Axis(1);
+        if (gap == 0) room.Game.RunFrames(45);
+        else room.Game.RunUntil(() => Player.Collider2D!.Bounds.Max.X >= 1 - gap, 60);
+        Assert.Equal(JumpState.None, room.Character!.JumpState);
+        var atPress = 1 - Player.Collider2D!.Bounds.Max.X;
+        room.TapJump();
+        var rise = 0f;
+        room.Game.RunUntil(() =>
+        {
+            rise = MathF.Max(rise, Player.Collider2D.Bounds.Min.Y - -4f);
+            return room.Character.JumpState == JumpState.None;
+        }, 120);
+        Assert.True(rise > 1.5f, $"pressed {atPress} short of the face: the feet rose {rise} units");
+        room.Game.RunFrames(10);
+        Assert.Equal(JumpState.None, room.Character.JumpState);
+        Assert.Equal(-2.5f, Player.Collider2D.Bounds.Min.Y, 0.02f);
+        Assert.True(room.Position.X > 1, $"stands at x {room.Position.X}");
+    }
+
+    [Fact]
+    public void Jumping_while_pushing_a_crate_against_a_wall_is_not_held_up_by_the_crate()
+    {
+        const string wall = """{ "name": "Wall", "layer": "Ground", "position": [3, 0], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [1, 10] } }] }""";
+        const string crate = """{ "include": "prefabs/room/Crate", "name": "Crate", "position": [1, -3.5] }""";
+        room.Play(wall, crate);
+        room.Axis(1);
+        room.Game.RunFrames(60);
+        var crateBody = room.Body.Parent!.Find("Crate")!;
+        Assert.Equal(2.5f - 0.48f, crateBody.Position.X, 0.02f);
+        Assert.True(Player.Collider2D!.Bounds.Max.X > crateBody.Position.X - 0.5f, "the character presses on the crate");
+
+        room.TapJump();
+        var rise = 0f;
+        var frames = room.Game.RunUntil(() =>
+        {
+            rise = MathF.Max(rise, Player.Collider2D.Bounds.Min.Y - -4f);
+            return room.Character!.JumpState == JumpState.None;
+        }, 120);
+        // Up as in open space, and down onto the crate's top (0.96 above the floor) well before a second has passed.
+        Assert.InRange(rise, 1.85f, 2.05f);
+        Assert.InRange(frames, 30, 60);
+        room.Game.RunFrames(10);
+        Assert.Equal(-4f + 0.96f, Player.Collider2D.Bounds.Min.Y, 0.03f);
     }
 
     [Fact]
