@@ -165,11 +165,16 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private void DrawImage(UiImage image, UIRect rect)
     {
         var color = image.Color;
-        if (buttonsByImage.TryGetValue(image, out var button)) color *= button.CurrentColor;
+        var shown = image.Sprite;
+        if (buttonsByImage.TryGetValue(image, out var button))
+        {
+            color *= button.CurrentColor;
+            shown = button.CurrentSprite(image);
+        }
         var tint = Premultiplied(color);
         if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
 
-        if (image.Sprite is not { Backend: AtlasSprite placed } sprite)
+        if (shown is not { Backend: AtlasSprite placed } sprite)
         {
             var white = atlas.White;
             Quad(white.Page, white.Region, rect.X, rect.Y, rect.Width, rect.Height, tint);

@@ -31,6 +31,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     [Setting] public Color HighlightedColor { get; set; } = new(1f, 0.96f, 0.85f);
     [Setting] public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The sprite its image shows while the keyboard or controller focus is on it (none: the image's own).</summary>
+    [Setting] public Sprite? FocusSprite { get; set; }
+
+    /// <summary>The sprite its image should show now.</summary>
+    public Sprite? CurrentSprite(Image image) => Focused && Interactable && FocusSprite != null ? FocusSprite : image.Sprite;
+
     /// <summary>Code listeners, called after the template's actions.</summary>
     public event Action? Clicked;
 

@@ -162,7 +162,15 @@ public static class UINavigation
         var buttons = ReachableButtons(scene);
         if (buttons.Count == 0) return null;
         var current = buttons.FindIndex(b => b.Focused);
-        var next = Choose(buttons.Select(b => b.GameObject.GetComponent<RectTransform>()!.WorldRect).ToArray(), current, direction);
+        var rects = buttons.Select(b => b.GameObject.GetComponent<RectTransform>()!.WorldRect).ToArray();
+        var next = Choose(rects, current, direction);
+        // The first focus goes to the first button that does not cancel: Enter pressed at once must not decline.
+        if (current < 0 && buttons[next].IsCancel)
+        {
+            var order = ReadingOrder(rects);
+            var firstPlain = Array.Find(order, i => !buttons[i].IsCancel);
+            if (!buttons[firstPlain].IsCancel) next = firstPlain;
+        }
         if (TopmostScreen(scene) is { } screen) ClearFocus(screen);
         buttons[next].Focused = true;
         return buttons[next];

@@ -99,7 +99,9 @@ public sealed class NavigationTests
         Assert.Equal(new[] { B("Top/Decline"), B("Top/Accept") }, UINavigation.ReachableButtons(game.Scene));
         Assert.Same(B("Top/Decline"), UINavigation.CancelButton(game.Scene));
 
-        Assert.Same(B("Top/Decline"), UINavigation.MoveFocus(game.Scene, NavigationDirection.Right));
+        // The first focus skips the cancel button, so Enter pressed at once never declines.
+        Assert.Same(B("Top/Accept"), UINavigation.MoveFocus(game.Scene, NavigationDirection.Right));
+        Assert.Same(B("Top/Decline"), UINavigation.MoveFocus(game.Scene, NavigationDirection.Left));
         Assert.Same(B("Top/Accept"), UINavigation.MoveFocus(game.Scene, NavigationDirection.Right));
         Assert.False(B("Top/Decline").Focused);
         Assert.Same(B("Top/Accept"), UINavigation.FocusedButton(game.Scene));
