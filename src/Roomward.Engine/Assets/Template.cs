@@ -33,7 +33,7 @@ internal sealed class TemplateNode
     public Vector3 Position;
     public Vector3 Rotation;
     public Vector3 Scale = Vector3.One;
-    public readonly List<ComponentSpec> Components = new();
+    public readonly List<ComponentEntry> Components = new();
     public readonly List<TemplateNode> Children = new();
     public TemplateNode? Parent;
 
@@ -59,7 +59,7 @@ internal sealed class TemplateNode
 }
 
 /// <summary>A component of a template object with its settings.</summary>
-internal sealed class ComponentSpec(ComponentType type)
+internal sealed class ComponentEntry(ComponentType type)
 {
     public ComponentType Type { get; } = type;
     public Dictionary<string, SettingValue> Settings { get; } = new(StringComparer.Ordinal);

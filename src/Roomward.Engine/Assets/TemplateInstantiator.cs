@@ -18,9 +18,9 @@ internal static class TemplateInstantiator
             var components = obj.Components;
             for (int i = 0; i < node.Components.Count; i++)
             {
-                var spec = node.Components[i];
+                var entry = node.Components[i];
                 var component = components[i];
-                foreach (var (name, value) in spec.Settings) spec.Type.Settings[name].Set(component, value.Materialize(objects));
+                foreach (var (name, value) in entry.Settings) entry.Type.Settings[name].Set(component, value.Materialize(objects));
             }
         }
         scene.Activate(root, parent);
@@ -36,7 +36,7 @@ internal static class TemplateInstantiator
         obj.LocalEulerAngles = node.Rotation;
         obj.LocalScale = node.Scale;
         if (!node.Active) obj.SetActive(false);
-        foreach (var spec in node.Components) obj.AddComponent(spec.Type.Create());
+        foreach (var entry in node.Components) obj.AddComponent(entry.Type.Create());
         objects.Add(node, obj);
         foreach (var child in node.Children) obj.AttachChild(Build(scene, child, objects));
         return obj;

@@ -176,11 +176,11 @@ internal sealed class TemplateParser
             throw new TemplateException(file, $"{path}.type", "expected a component type name");
         var type = context.Registry.Find(typeName.GetString()!) ?? throw new TemplateException(file, $"{path}.type", $"unknown component type \"{typeName.GetString()}\"");
 
-        var spec = merging ? node.Components.FirstOrDefault(c => c.Type == type) : null;
-        if (spec == null)
+        var entry = merging ? node.Components.FirstOrDefault(c => c.Type == type) : null;
+        if (entry == null)
         {
-            spec = new ComponentSpec(type);
-            node.Components.Add(spec);
+            entry = new ComponentEntry(type);
+            node.Components.Add(entry);
         }
         if (!json.TryGetProperty("settings", out var settings)) return;
         if (settings.ValueKind != JsonValueKind.Object) throw new TemplateException(file, $"{path}.settings", "expected an object of settings");
@@ -188,7 +188,7 @@ internal sealed class TemplateParser
         {
             var settingPath = $"{path}.settings.{s.Name}";
             if (!type.Settings.TryGetValue(s.Name, out var member)) throw new TemplateException(file, settingPath, $"{type.Name} has no setting \"{s.Name}\"");
-            spec.Settings[s.Name] = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
+            entry.Settings[s.Name] = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
         }
     }
 

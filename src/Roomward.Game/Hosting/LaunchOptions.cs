@@ -68,11 +68,11 @@ public sealed class LaunchOptions
                     o.WallClock = DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : throw new FormatException($"--wall-clock: \"{text}\" is not a date and time");
                     break;
                 case "--screenshot":
-                    var spec = Value();
-                    var colon = spec.IndexOf(':');
-                    if (colon <= 0 || !long.TryParse(spec[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || colon == spec.Length - 1)
-                        throw new FormatException($"--screenshot takes FRAME:FILE, not \"{spec}\"");
-                    o.Screenshots.Add((frame, spec[(colon + 1)..]));
+                    var argument = Value();
+                    var colon = argument.IndexOf(':');
+                    if (colon <= 0 || !long.TryParse(argument[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || colon == argument.Length - 1)
+                        throw new FormatException($"--screenshot takes FRAME:FILE, not \"{argument}\"");
+                    o.Screenshots.Add((frame, argument[(colon + 1)..]));
                     break;
                 case "--help" or "-h": throw new FormatException(Usage);
                 default: throw new FormatException($"unknown option {a}\n{Usage}");
