@@ -103,8 +103,9 @@ public abstract class Renderer : Component
     public static void CollectDrawOrder(Scene.Scene scene, List<Renderer> into)
     {
         into.Clear();
-        foreach (var r in Live(scene))
-            if (r.Enabled && r.HasContent) into.Add(r);
+        var live = Live(scene);
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is { Enabled: true, HasContent: true } r) into.Add(r);
         into.Sort(DrawOrder);
     }
 

@@ -25,8 +25,11 @@ public sealed class VisibilityTracker
         Bounds? view = camera == null ? null : CameraView.Of(camera).WorldBounds;
 
         seenBuffer.Clear();
-        foreach (var r in Renderer.Live(scene))
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        var live = Renderer.Live(scene);
+        for (int i = 0; i < live.Count; i++)
         {
+            var r = live[i];
             var visible = view is { } v && r.Enabled && r.HasContent && r.Bounds.Overlaps(v);
             if (visible) seenBuffer.Add(r);
         }
