@@ -26,7 +26,7 @@ public sealed partial class GameObject
     public int Layer { get; set; }
 
     public GameObject? Parent => parent;
-    public IReadOnlyList<GameObject> Children => children;
+    public ObjectList Children => new(children);
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's own active flag.</summary>

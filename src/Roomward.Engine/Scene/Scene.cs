@@ -60,7 +60,7 @@ public sealed class Scene
     internal Lifecycle Lifecycle { get; } = new();
     internal List<GameObject> RootsList { get; } = new();
 
-    public IReadOnlyList<GameObject> Roots => RootsList;
+    public ObjectList Roots => new(RootsList);
 
     /// <summary>Set when the game asked to end (the privacy refusal); the host closes the window or stops the run.</summary>
     public bool QuitRequested { get; private set; }
