@@ -37,7 +37,4 @@ public sealed class ScrollBar : Scene.Component, IPointerDownHandler
         if (rect is not { Height: > 0 } r) return;
         Value = (position.Y - r.Y) / r.Height;
     }
-
-    /// <summary>Scrolls by a number of wheel notches (a tenth of the range each; positive toward the top).</summary>
-    public void Scroll(float notches) => Value += notches * 0.1f;
 }

@@ -16,7 +16,7 @@ public sealed class UISystem
     /// <summary>What one pointer pressed: where its release and click go.</summary>
     private sealed class PressState
     {
-        public GameObject? Pressed, UpTarget, ClickTarget;
+        public GameObject? UpTarget, ClickTarget;
     }
 
     private readonly PressState[] presses = Enumerable.Range(0, 1 + VirtualInput.MaxTouches).Select(_ => new PressState()).ToArray();
@@ -111,7 +111,6 @@ public sealed class UISystem
     {
         var state = presses[pointer];
         var hit = Raycast(canvasPoint)?.GameObject;
-        state.Pressed = hit;
         state.ClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
         state.UpTarget = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
         if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
@@ -127,11 +126,8 @@ public sealed class UISystem
         var over = Raycast(canvasPoint)?.GameObject;
         if (state.ClickTarget is { IsDestroyed: false } click && over != null && FindHandler<IPointerClickHandler>(over) == click)
             foreach (var h in Handlers<IPointerClickHandler>(click)) h.OnPointerClick(canvasPoint);
-        state.Pressed = state.UpTarget = state.ClickTarget = null;
+        state.UpTarget = state.ClickTarget = null;
     }
-
-    /// <summary>The object that the mouse's last press went to, while it is down.</summary>
-    public GameObject? Pressed => presses[0].Pressed;
 
     private static GameObject? FindHandler<T>(GameObject from) where T : class
     {
