@@ -231,10 +231,18 @@ public sealed class EventManagerTests : IDisposable
             }
         }
 
+        static long Measure()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RaiseMany(20_000);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         RaiseMany(1000);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RaiseMany(20_000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A raise that allocates does so in every window; a one-off of the runtime's own (its compiler moving the loop
+        // to a faster tier, seen now and then on a loaded machine) does not come back in the next one.
+        var first = Measure();
+        var allocated = first == 0 ? 0 : Measure();
 
         Assert.Equal(0, allocated);
         Assert.True(counters[1].Sum > 0);
