@@ -25,17 +25,8 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
         flow.Events.Dispose();
         // Long enough for the runtime to finish compiling the frame's code at its final tier.
         flow.Frames(600);
-        long Measure()
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            flow.Frames(300);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        // Anything the frames allocate shows in every window; a one-off of the runtime's own (seen now and then when the
-        // whole suite runs, never in the same place twice) does not come back in the next one.
-        var first = Measure();
-        var second = first == 0 ? 0 : Measure();
-        output.WriteLine($"{screen}: {first} then {second} bytes in 300 frames");
-        Assert.Equal(0, second);
+        var allocated = Roomward.Testing.Allocations.OfSteady(() => flow.Frames(300));
+        output.WriteLine($"{screen}: {allocated} bytes in 300 frames");
+        Assert.Equal(0, allocated);
     }
 }

@@ -231,18 +231,8 @@ public sealed class EventManagerTests : IDisposable
             }
         }
 
-        static long Measure()
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            RaiseMany(20_000);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
         RaiseMany(1000);
-        // A raise that allocates does so in every window; a one-off of the runtime's own (its compiler moving the loop
-        // to a faster tier, seen now and then on a loaded machine) does not come back in the next one.
-        var first = Measure();
-        var allocated = first == 0 ? 0 : Measure();
+        var allocated = Roomward.Testing.Allocations.OfSteady(() => RaiseMany(20_000));
 
         Assert.Equal(0, allocated);
         Assert.True(counters[1].Sum > 0);

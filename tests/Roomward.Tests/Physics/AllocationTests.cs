@@ -33,14 +33,13 @@ public sealed class AllocationTests
         var collisions = crate.CollisionStays;
 
         var steps = physics.World.StepCount;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        physics.Game.RunFrames(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var frames = 0;
+        var allocated = Roomward.Testing.Allocations.OfSteady(() => { physics.Game.RunFrames(200); frames += 200; });
 
         Assert.Equal(0, allocated);
         // The frames did step and deliver: the trigger (over one crate) and the resting crate heard every step.
         steps = physics.World.StepCount - steps;
-        Assert.InRange(steps, 166, 167);
+        Assert.InRange(steps, 166 * frames / 200, 167 * frames / 200);
         Assert.Equal(stays + steps, zone.TriggerStays);
         Assert.Equal(collisions + steps, crate.CollisionStays);
         Assert.Equal(1f, crate.LastNormalY, 1e-4f);

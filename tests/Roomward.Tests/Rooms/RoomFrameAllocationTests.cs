@@ -23,22 +23,15 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         {
             using var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, Room = room });
             for (int i = 0; i < 600; i++) session.RunFrame();
-            long Measure(Action<int> input)
+            session.Scene.Input.SetAxisRaw("Horizontal", 0);
+            void Frames()
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 120; i++)
-                {
-                    input(i);
-                    session.RunFrame();
-                }
-                return GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int i = 0; i < 120; i++) session.RunFrame();
             }
-            void Stand(int i) => session.Scene.Input.SetAxisRaw("Horizontal", 0);
-            Measure(Stand);
-            var first = Measure(Stand);
-            var second = first == 0 ? 0 : Measure(Stand);
-            output.WriteLine($"room {room}: {first} then {second} bytes in 120 frames");
-            Assert.Equal(0, second);
+            Frames();
+            var allocated = Allocations.OfSteady(Frames);
+            output.WriteLine($"room {room}: {allocated} bytes in 120 frames");
+            Assert.Equal(0, allocated);
         }
         finally
         {
