@@ -86,6 +86,8 @@ public sealed class PanelManager : Behaviour
         var instance = Scene.Instantiate(load.Result!, parent);
         if (path == curtainTemplatePath)
         {
+            // One curtain at a time: a closing that overlaps another replaces it rather than leaving it up for good.
+            if (curtainObject != null && !curtainObject.IsDestroyPending) curtainObject.Destroy();
             curtainObject = instance;
             yield break;
         }

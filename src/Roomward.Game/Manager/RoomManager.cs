@@ -10,6 +10,8 @@ namespace Roomward.Game.Manager;
 /// Owns the room being played: publishes the room count, loads a room by index behind closing and opening curtains,
 /// records progress when a room is finished and moves on (to the celebration after the last), reloads after a death
 /// or on request, and removes the room when the player leaves for the menus. Rooms become children of its object.
+/// One load runs at a time: a finish or a reload that comes while a load is under way, or once the player has chosen
+/// to leave the room, moves nothing (a death in the curtains' time would otherwise load the room over the room list).
 /// </summary>
 public sealed class RoomManager : Behaviour
 {
@@ -24,6 +26,8 @@ public sealed class RoomManager : Behaviour
     private GameObject? activeRoom;
     private Vector3 cameraOrigin;
     private Camera? mainCamera;
+    private RoutineHandle? loading;
+    private bool leaving;
 
     /// <summary>How many rooms exist; published on creation.</summary>
     public static int RoomCount { get; private set; }
@@ -41,6 +45,7 @@ public sealed class RoomManager : Behaviour
         EventManager.AddListener(EventID.ROOM_FINISH, OnFinishRoom);
         EventManager.AddListener(EventID.ROOM_RELOAD, OnReloadRoom);
         EventManager.AddListener(EventID.ROOM_DESTROY, OnDestroyRoom);
+        EventManager.AddListener(EventID.UI_LEVEL_ACTIVE, OnLeaveRoom);
         mainCamera = Camera.FindMain(Scene);
         cameraOrigin = mainCamera?.GameObject.Position ?? Vector3.Zero;
     }
@@ -51,21 +56,45 @@ public sealed class RoomManager : Behaviour
         EventManager.RemoveListener(EventID.ROOM_FINISH, OnFinishRoom);
         EventManager.RemoveListener(EventID.ROOM_RELOAD, OnReloadRoom);
         EventManager.RemoveListener(EventID.ROOM_DESTROY, OnDestroyRoom);
+        EventManager.RemoveListener(EventID.UI_LEVEL_ACTIVE, OnLeaveRoom);
     }
 
-    public void OnLoadRoom(EventData data) => StartRoutine(LoadRoom(data.IsInt ? data.Int : ConfigManager.RecentRoomIndex));
+    public void OnLoadRoom(EventData data)
+    {
+        // A room chosen from the menus: whatever was under way gives way to it.
+        loading?.Stop();
+        leaving = false;
+        Load(data.IsInt ? data.Int : ConfigManager.RecentRoomIndex);
+    }
 
     public void OnFinishRoom(EventData data)
     {
+        // The room was finished even when the player leaves it at the same moment: that progress is kept.
         if (ConfigManager.ClearRoomNumber < ConfigManager.RecentRoomIndex + 1)
         {
             ConfigManager.ClearRoomNumber = ConfigManager.RecentRoomIndex + 1;
             ConfigManager.SaveData();
         }
-        StartRoutine(LoadRoom(ConfigManager.RecentRoomIndex + 1));
+        if (!Busy) Load(ConfigManager.RecentRoomIndex + 1);
     }
 
-    public void OnReloadRoom(EventData data) => StartRoutine(LoadRoom(ConfigManager.RecentRoomIndex));
+    public void OnReloadRoom(EventData data)
+    {
+        if (!Busy) Load(ConfigManager.RecentRoomIndex);
+    }
+
+    /// <summary>The player leaves the room for the room list: a load under way stops, and none starts until a room is chosen.</summary>
+    public void OnLeaveRoom(EventData data)
+    {
+        if (!data.IsTrue) return;
+        leaving = true;
+        loading?.Stop();
+    }
+
+    /// <summary>A load is under way, or the room is being left.</summary>
+    private bool Busy => leaving || loading is { IsDone: false };
+
+    private void Load(int index) => loading = StartRoutine(LoadRoom(index));
 
     public void OnDestroyRoom(EventData data) => ClearRoomContainer();
 
@@ -75,6 +104,8 @@ public sealed class RoomManager : Behaviour
         EventManager.TriggerEvent(EventID.AUDIO_MUSIC_RANDOM);
         if (index >= roomTemplateCount)
         {
+            // The last room is done: the celebration takes the screen, and the room is on its way out.
+            leaving = true;
             EventManager.TriggerEvent(EventID.UI_CELEBRATE_ACTIVE, true);
             yield break;
         }

@@ -134,9 +134,50 @@ public sealed class RoomManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_finish_or_reload_during_a_load_or_after_leaving_for_the_room_list_loads_nothing_until_a_room_is_chosen()
+    {
+        Load(1);
+        events.Clear();
+        EventManager.TriggerEvent(EventID.ROOM_RELOAD);
+        game.RunFrames(10);
+        // A death animation ending, or the exit reached, while the reload closes the curtains.
+        EventManager.TriggerEvent(EventID.ROOM_RELOAD);
+        EventManager.TriggerEvent(EventID.ROOM_FINISH);
+        game.RunFrames(200);
+        Assert.Equal(["ROOM_RELOAD", "AUDIO_MUSIC_RANDOM", "UI_CURTAIN_LEFTRIGHT", "ROOM_RELOAD", "ROOM_FINISH", "UI_ROOM_ACTIVE", "UI_CURTAIN_LEFTRIGHT", "ROOM_PLAY"], events.Names);
+        Assert.Equal(1, ConfigManager.RecentRoomIndex);
+        Assert.Equal(2, ConfigManager.ClearRoomNumber);
+
+        // Leaving for the room list: the character dying behind the closing curtains does not bring the room back.
+        events.Clear();
+        EventManager.TriggerEvent(EventID.UI_LEVEL_ACTIVE, true);
+        EventManager.TriggerEvent(EventID.ROOM_RELOAD);
+        EventManager.TriggerEvent(EventID.ROOM_FINISH);
+        game.RunFrames(200);
+        Assert.Equal(["UI_LEVEL_ACTIVE", "ROOM_RELOAD", "ROOM_FINISH"], events.Names);
+
+        events.Clear();
+        Load(3);
+        Assert.Equal("Room04", Manager.ActiveRoom!.Name);
+    }
+
+    [Fact]
+    public void Leaving_while_a_load_is_under_way_stops_it()
+    {
+        Load(1);
+        events.Clear();
+        EventManager.TriggerEvent(EventID.ROOM_RELOAD);
+        game.RunFrames(10);
+        EventManager.TriggerEvent(EventID.UI_LEVEL_ACTIVE, true);
+        game.RunFrames(200);
+        Assert.DoesNotContain("UI_ROOM_ACTIVE", events.Names);
+        Assert.DoesNotContain("ROOM_PLAY", events.Names);
+    }
+
+    [Fact]
     public void Destroying_the_manager_leaves_none_of_its_handlers_on_the_bus()
     {
-        EventID[] ids = [EventID.ROOM_LOAD, EventID.ROOM_FINISH, EventID.ROOM_RELOAD, EventID.ROOM_DESTROY];
+        EventID[] ids = [EventID.ROOM_LOAD, EventID.ROOM_FINISH, EventID.ROOM_RELOAD, EventID.ROOM_DESTROY, EventID.UI_LEVEL_ACTIVE];
         Assert.All(ids, id => Assert.Equal(1, EventManager.ListenerCount(id)));
         Manager.GameObject.Destroy();
         game.RunFrames(1);
