@@ -1,0 +1,335 @@
+using System.Diagnostics;
+using Roomward.Engine.Randomness;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game;
+using Roomward.Game.Hosting;
+using Roomward.Game.Manager;
+using Roomward.Game.UI;
+
+namespace Roomward.Soak;
+
+/// <summary>
+/// Plays the shipped rooms through the real game loop with seeded random choices, room load after room load: recorded
+/// solutions to the exit, random running and jumping, deaths, restarts, leaving to the room list and coming back,
+/// pauses. At the frame each room starts it counts what is alive and compares it with the first start of that room,
+/// and it follows managed memory after a full collection.
+/// </summary>
+public sealed class SoakRun : IDisposable
+{
+    /// <summary>Memory may rise this much above what it reached while every room was seen for the first time.</summary>
+    public const long MemorySlack = 512 * 1024;
+
+    private const int FramesPerSecond = 60;
+    private const int StartGuardFrames = 60 * FramesPerSecond;
+
+    private readonly SoakOptions options;
+    private readonly string dataDir = Directory.CreateTempSubdirectory("roomward-soak-").FullName;
+    private readonly GameSession session;
+    private readonly GameRandom random;
+    private readonly Dictionary<int, SceneCensus> baselines = new();
+    private readonly Dictionary<int, InputScript> solutions = new();
+    private readonly List<string> logged = new();
+    private readonly int referencePlayFrame;
+    private long playFrame = -1;
+    private bool finished;
+    private bool died;
+    private SoakReport report = new();
+    private readonly Queue<string> recent = new();
+
+    public SoakRun(SoakOptions options)
+    {
+        this.options = options;
+        var content = options.ContentDir ?? GameSession.DefaultContentRoot();
+        referencePlayFrame = MeasurePlayFrame(content);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "rooms", "solutions"), "Room*.txt"))
+            solutions[int.Parse(Path.GetFileNameWithoutExtension(file)[4..], System.Globalization.CultureInfo.InvariantCulture)] =
+                InputScript.Parse(File.ReadAllText(file), file);
+
+        GameStatics.Reset();
+        // Every room open, consent given: the soak starts on the home screen.
+        File.WriteAllText(Path.Combine(dataDir, ConfigManager.archiveFileName),
+            """{"clearRoomNumber":999,"recentRoomNumber":0,"musciMute":false,"soundMute":false,"isPrivacyAccepted":true,"language":"en"}""");
+        session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = dataDir, SystemLanguage = "en", Seed = options.Seed },
+            TextWriter.Null, logged.Add);
+        random = new GameRandom(options.Seed ^ 0x5EED_50A4);
+        EventManager.Raised = (id, _) =>
+        {
+            if (id != EventID.AUDIO_MUSIC_RANDOM) Note(id.ToString());
+        };
+        EventManager.AddListener(EventID.ROOM_PLAY, OnPlay, int.MaxValue);
+        EventManager.AddListener(EventID.ROOM_FINISH, OnFinish, int.MaxValue);
+        EventManager.AddListener(EventID.ROOM_PLAYER_DEATH, OnDeath, int.MaxValue);
+    }
+
+    private Scene Scene => session.Scene;
+    private PanelManager Panels => session.Boot.Find("PanelManager")!.GetComponent<PanelManager>()!;
+    private string? Screen => Panels.CurtainScreen == null ? Panels.ActiveScreen?.Name : null;
+
+    private void OnPlay(EventData data) => playFrame = Scene.Clock.FrameCount;
+    private void OnFinish(EventData data) => finished = true;
+    private void OnDeath(EventData data) => died = true;
+
+    /// <summary>Runs the soak to its number of loads; throws <see cref="SoakFailure"/> at the first failed check.</summary>
+    public SoakReport Run()
+    {
+        var wall = Stopwatch.StartNew();
+        var memoryWhileNew = 0L;
+        var memoryAfter = 0L;
+        var rooms = RoomManager.RoomCount;
+        while (report.Loads < options.Loads)
+        {
+            var room = WaitForPlay();
+            report.Loads++;
+            Note($"room {room} started");
+            CheckCensus(room);
+            var memory = MemoryAfterFullCollection();
+            report.FirstMemory = report.FirstMemory == 0 ? memory : report.FirstMemory;
+            // Until every room has started once (and as many loads again), memory may still grow: caches fill up.
+            if (baselines.Count < rooms || report.Loads <= 2 * rooms) memoryWhileNew = Math.Max(memoryWhileNew, memory);
+            else
+            {
+                memoryAfter = Math.Max(memoryAfter, memory);
+                if (memory > memoryWhileNew + MemorySlack)
+                    throw new SoakFailure($"load {report.Loads}: managed memory after a full collection grew to {memory / 1024} KB, from at most {memoryWhileNew / 1024} KB while rooms were new");
+            }
+            report.LastMemory = memory;
+            if (logged.Count > 0) throw new SoakFailure($"load {report.Loads} (room {room}): the game logged: {string.Join(" | ", logged)}");
+            if (report.Loads % 100 == 0) options.Progress.WriteLine($"{report.Loads} loads, {Scene.Clock.FrameCount / FramesPerSecond} s of game time, {memory / 1024} KB managed");
+            if (report.Loads < options.Loads) PlayOneEpisode(room);
+        }
+        report.MemoryWhileNew = memoryWhileNew;
+        report.MemoryAfter = memoryAfter;
+        report.GameSeconds = Scene.Clock.FrameCount / (double)FramesPerSecond;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        return report;
+    }
+
+    /// <summary>Runs frames until a room starts, finding the way through the menus; returns the room's number.</summary>
+    private int WaitForPlay()
+    {
+        playFrame = -1;
+        GameObject? clicked = null;
+        for (int guard = 0; playFrame < 0; guard++)
+        {
+            if (guard > StartGuardFrames) throw new SoakFailure($"load {report.Loads + 1}: no room started within {StartGuardFrames / FramesPerSecond} s (screen {Panels.ActiveScreen?.Name ?? "none"})");
+            // On a menu, once it is in place, press the way back into a room: once per screen shown.
+            if (Screen is { } name && Panels.ActiveScreen != clicked && guard % 20 == 19)
+            {
+                clicked = Panels.ActiveScreen;
+                switch (name)
+                {
+                    case "Home": Click("Start"); break;
+                    case "Celebrate": Click("Home"); break;
+                    case "Level": Click($"Grid/Room{random.Range(1, RoomManager.RoomCount + 1):00}"); report.FromRoomList++; break;
+                }
+            }
+            session.RunFrame();
+        }
+        return ConfigManager.RecentRoomIndex + 1;
+    }
+
+    private void CheckCensus(int room)
+    {
+        var census = SceneCensus.Take(Scene);
+        if (!baselines.TryGetValue(room, out var baseline))
+        {
+            baselines[room] = census;
+            return;
+        }
+        var differences = census.DifferencesFrom(baseline);
+        if (differences.Count > 0)
+            throw new SoakFailure($"load {report.Loads}: room {room} started with other things alive than at its first start: {string.Join("; ", differences)}\nbefore it: {string.Join(", ", recent)}");
+    }
+
+    private static long MemoryAfterFullCollection()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    /// <summary>One stretch of play from a room's start to whatever makes the next load.</summary>
+    private void PlayOneEpisode(int room)
+    {
+        finished = false;
+        died = false;
+        var roll = random.Range(0, 100);
+        if (roll < 35 && solutions.TryGetValue(room, out var solution))
+        {
+            PlaySolution(solution);
+            if (finished)
+            {
+                report.Finishes++;
+                Note("finished");
+            }
+            else
+            {
+                // The recording was made frame-exact from the room's own start; a slower curtain or a different
+                // physics-step phase can make it miss. Restart, as a player would.
+                report.SolutionsMissed++;
+                Restart();
+            }
+            return;
+        }
+        PlayRandomly(random.Range(FramesPerSecond / 2, 5 * FramesPerSecond));
+        if (finished)
+        {
+            report.Finishes++;
+            return;
+        }
+        // A random run may have died by itself: the room is already reloading.
+        if (died) { report.Deaths++; return; }
+        switch (roll % 5)
+        {
+            case 0:
+                // As a touch of the spikes does.
+                Note("death");
+                EventManager.TriggerEvent(EventID.ROOM_PLAYER_DEATH);
+                report.Deaths++;
+                break;
+            case 1: Restart(); break;
+            case 2:
+                ClickRoom("Top/List");
+                report.Left++;
+                break;
+            default: Pause(); break;
+        }
+        ReleaseAll();
+    }
+
+    private void PlaySolution(InputScript solution)
+    {
+        // The recordings start at the session's first frame with the room loading at once; skip what went by before
+        // that room started, so that every command lands at the same frame after the start as it was recorded.
+        Note("playing the recorded solution");
+        var player = new ScriptPlayer(Skip(solution, referencePlayFrame), Scene);
+        for (int guard = 0; !player.Finished && !finished; guard++)
+        {
+            if (guard > 120 * FramesPerSecond) throw new SoakFailure($"a solution ran for more than two minutes");
+            player.BeforeFrame();
+            session.RunFrame();
+        }
+        ReleaseAll();
+        for (int i = 0; i < 2 * FramesPerSecond && !finished; i++) session.RunFrame();
+    }
+
+    /// <summary>The script with its first <paramref name="frames"/> frames of waiting taken out.</summary>
+    private static InputScript Skip(InputScript script, long frames)
+    {
+        var commands = new List<InputScript.Command>();
+        foreach (var c in script.Commands)
+        {
+            if (c.Op == InputScript.Op.WaitFrames && frames > 0)
+            {
+                var kept = Math.Max(0, c.Frames - frames);
+                frames -= c.Frames - kept;
+                if (kept > 0) commands.Add(c with { Frames = kept });
+                continue;
+            }
+            commands.Add(c);
+        }
+        return new InputScript(commands);
+    }
+
+    private void PlayRandomly(int frames)
+    {
+        Note($"running and jumping for {frames} frames");
+        for (int i = 0; i < frames && !finished && !died; i++)
+        {
+            if (i % 15 == 0) Scene.Input.SetAxisRaw(RoomPanel.Horizontal, random.Range(-1, 2));
+            if (random.Range(0, 40) == 0) Scene.Input.PressRaw(RoomPanel.Jump);
+            else if (random.Range(0, 8) == 0) Scene.Input.ReleaseRaw(RoomPanel.Jump);
+            session.RunFrame();
+        }
+        ReleaseAll();
+    }
+
+    private void Restart()
+    {
+        ClickRoom("Top/Restart");
+        report.Restarts++;
+    }
+
+    private void Pause()
+    {
+        ClickRoom("Top/Pause");
+        for (int i = random.Range(10, 2 * FramesPerSecond); i > 0; i--) session.RunFrame();
+        report.Pauses++;
+        switch (random.Range(0, 3))
+        {
+            case 0:
+                ClickRoom("Pause/Box/Continue");
+                // Back in play: then out again by the restart button.
+                PlayRandomly(random.Range(10, FramesPerSecond));
+                if (finished) report.Finishes++;
+                else if (died) report.Deaths++;
+                else Restart();
+                break;
+            case 1:
+                ClickRoom("Pause/Box/Restart");
+                report.Restarts++;
+                break;
+            default:
+                ClickRoom("Pause/Box/List");
+                report.Left++;
+                break;
+        }
+    }
+
+    /// <summary>Notes what the soak did, for the message of a failure that comes later.</summary>
+    private void Note(string what)
+    {
+        recent.Enqueue($"[frame {Scene.Clock.FrameCount}] {what}");
+        if (recent.Count > 40) recent.Dequeue();
+    }
+
+    private void ReleaseAll()
+    {
+        Scene.Input.SetAxisRaw(RoomPanel.Horizontal, 0);
+        foreach (var name in InputScript.ButtonNames.Where(n => n != RoomPanel.Horizontal)) Scene.Input.ReleaseRaw(name);
+    }
+
+    private void ClickRoom(string path)
+    {
+        if (Panels.ActiveScreen?.Name != "Room") throw new SoakFailure($"load {report.Loads}: wanted to press {path} but the screen is {Panels.ActiveScreen?.Name ?? "none"}");
+        Click(path);
+    }
+
+    private void Click(string path)
+    {
+        Note($"press {Panels.ActiveScreen?.Name}/{path}");
+        var target = Panels.ActiveScreen?.Find(path) ?? throw new SoakFailure($"load {report.Loads}: no {path} on the {Panels.ActiveScreen?.Name} screen");
+        (target.GetComponent<Button>() ?? throw new SoakFailure($"{path} is not a button")).Click();
+    }
+
+    /// <summary>The frame a room starts on when the session loads it straight away, as the recordings were made.</summary>
+    private static int MeasurePlayFrame(string content)
+    {
+        GameStatics.Reset();
+        var data = Directory.CreateTempSubdirectory("roomward-soak-ref-").FullName;
+        try
+        {
+            var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = data, SystemLanguage = "en", Room = 1 }, TextWriter.Null, _ => { });
+            long frame = -1;
+            void Played(EventData _) => frame = session.Scene.Clock.FrameCount;
+            EventManager.AddListener(EventID.ROOM_PLAY, Played);
+            for (int i = 0; i < StartGuardFrames && frame < 0; i++) session.RunFrame();
+            session.Dispose();
+            return frame >= 0 ? (int)frame : throw new SoakFailure("room 1 never started when loaded straight away");
+        }
+        finally
+        {
+            GameStatics.Reset();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    public void Dispose()
+    {
+        session.Dispose();
+        GameStatics.Reset();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+}
