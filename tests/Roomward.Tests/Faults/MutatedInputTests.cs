@@ -11,7 +11,8 @@ namespace Roomward.Tests.Faults;
 
 /// <summary>
 /// Broken input never crashes the game: a mutated template is either accepted or refused with a template error, and
-/// an accepted one instantiates; any bytes at all read as a record or as no record.
+/// an accepted one instantiates; any bytes at all read as a record or as no record. The game's state is process-wide,
+/// so every property runs its cases on one thread.
 /// </summary>
 public sealed class MutatedInputTests(ITestOutputHelper output)
 {
@@ -39,9 +40,10 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
                 });
         });
 
-    /// <summary>Structural edits: a value anywhere in the tree replaced by one of another type, a huge array or a deep nest.</summary>
+    /// <summary>Structural edits: a value anywhere in the tree replaced by one of another type, a huge array, a deep nest,
+    /// an unknown or forbidden component, an include of the template itself, or a reference out of the tree.</summary>
     private static readonly Gen<string> treeMutation =
-        Gen.Select(Gen.Int[0, shipped.Length - 1], Gen.Int[0, 10_000], Gen.Int[0, 6], (file, pick, kind) =>
+        Gen.Select(Gen.Int[0, shipped.Length - 1], Gen.Int[0, 10_000], Gen.Int[0, 8], (file, pick, kind) =>
         {
             var root = JsonNode.Parse(File.ReadAllText(shipped[file]))!;
             var values = new List<(JsonNode Parent, object Key)>();
@@ -61,7 +63,9 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
                 3 => null,
                 4 => new JsonArray(Enumerable.Range(0, 5000).Select(i => (JsonNode)JsonValue.Create(i)).ToArray()),
                 5 => JsonNode.Parse(new string('[', 200) + new string(']', 200), documentOptions: new System.Text.Json.JsonDocumentOptions { MaxDepth = 512 }),
-                _ => new JsonObject { ["type"] = "Activator", ["settings"] = new JsonObject { ["x"] = 1 } },
+                6 => new JsonObject { ["type"] = "Activator", ["settings"] = new JsonObject { ["x"] = 1 } },
+                7 => new JsonObject { ["include"] = "fuzz/Mutant" },
+                _ => JsonValue.Create("../../../../etc/passwd"),
             };
             if (parent is JsonObject po) po[(string)key] = replacement;
             else ((JsonArray)parent)[(int)key] = replacement;
@@ -92,10 +96,63 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
     public void Mutated_templates_are_accepted_or_refused_with_a_template_error_never_a_crash()
     {
         int accepted = 0, refused = 0;
-        textMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2");
-        treeMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2");
+        textMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2", threads: 1);
+        treeMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2", threads: 1);
         output.WriteLine($"{accepted + refused} mutated templates: {accepted} accepted, {refused} refused");
         Assert.True(refused > 100, $"only {refused} refusals: the mutations are too gentle to prove anything");
+    }
+
+    private const string ValidRecord = """{"clearRoomNumber":2,"recentRoomNumber":1,"musciMute":true,"soundMute":false,"isPrivacyAccepted":true,"language":"zh-hans"}""";
+
+    /// <summary>A stored record spoiled as a disk, an editor or a cut-short write might: truncated, bytes flipped or
+    /// inserted, a value of the wrong type, huge or deeply nested.</summary>
+    private static readonly Gen<byte[]> recordCorruption =
+        Gen.Select(Gen.Int[0, 5], Gen.Int[0, ValidRecord.Length - 1], Gen.Int[0, 5], Gen.Byte.Array[1, 8], (kind, at, key, noise) =>
+        {
+            var keys = new[] { "clearRoomNumber", "recentRoomNumber", "musciMute", "soundMute", "isPrivacyAccepted", "language" };
+            var bytes = Encoding.UTF8.GetBytes(ValidRecord);
+            string WithValue(string value)
+            {
+                var node = JsonNode.Parse(ValidRecord)!.AsObject();
+                node[keys[key]] = JsonNode.Parse(value, documentOptions: new System.Text.Json.JsonDocumentOptions { MaxDepth = 100_000 });
+                return node.ToJsonString(new System.Text.Json.JsonSerializerOptions { MaxDepth = 100_000 });
+            }
+            return kind switch
+            {
+                0 => bytes[..at],
+                1 => [.. bytes[..at], .. noise, .. bytes[at..]],
+                2 => [.. bytes[..at], .. noise, .. bytes[Math.Min(bytes.Length, at + noise.Length)..]],
+                3 => Encoding.UTF8.GetBytes(WithValue(new[] { "\"7\"", "1.5", "null", "{}", "[1]", "true" }[at % 6])),
+                4 => Encoding.UTF8.GetBytes(WithValue(new[] { "1e300", "2147483648", "-2147483649", "99999999999999999999999", "\"" + new string('x', 100_000) + "\"" }[at % 5])),
+                _ => Encoding.UTF8.GetBytes(WithValue(new string('[', 5000 + at) + new string(']', 5000 + at))),
+            };
+        });
+
+    [Fact]
+    public void A_spoiled_record_on_disk_starts_the_game_on_that_record_or_a_fresh_one_and_leaves_a_good_record()
+    {
+        int kept = 0, fresh = 0;
+        recordCorruption.Sample(bytes =>
+        {
+            Roomward.Game.GameStatics.Reset();
+            using var game = new TestGame(systemLanguage: "en_US.UTF-8");
+            var path = Path.Combine(game.DataDir, ConfigManager.archiveFileName);
+            File.WriteAllBytes(path, bytes);
+            var parsed = ConfigManager.RecordData.TryParse(bytes);
+            game.Scene.Instantiate(game.Assets.LoadTemplate("Boot"));
+            game.RunFrames(1);
+
+            var expected = parsed ?? new ConfigManager.RecordData { language = "en" };
+            Assert.Equal((expected.recentRoomNumber, expected.musciMute, expected.soundMute, expected.isPrivacyAccepted),
+                (ConfigManager.RecentRoomIndex, ConfigManager.MusicMute, ConfigManager.SoundMute, ConfigManager.IsPrivacyAccepted));
+            Assert.Equal(expected.language.Length == 0 ? "en" : expected.language, ConfigManager.Language);
+            // Whatever was on disk, a record that reads back is there after the launch.
+            Assert.NotNull(ConfigManager.RecordData.TryParse(File.ReadAllBytes(path)));
+            if (parsed == null) fresh++;
+            else kept++;
+        }, iter: 400, seed: "0N0XIzNsQ0O2", threads: 1);
+        output.WriteLine($"{kept + fresh} spoiled records: {kept} still read as a record, {fresh} started fresh");
+        Assert.True(fresh > 100 && kept > 10, $"{kept} kept, {fresh} fresh: the corruptions do not cover both outcomes");
     }
 
     [Fact]
@@ -106,14 +163,14 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
         {
             ConfigManager.RecordData.TryParse(bytes);
             cases++;
-        }, iter: 3000, seed: "0N0XIzNsQ0O2");
+        }, iter: 3000, seed: "0N0XIzNsQ0O2", threads: 1);
         Gen.Select(Gen.Int, Gen.Int, Gen.Bool, Gen.Bool, Gen.Bool, Gen.String).Sample((clear, recent, music, sound, privacy, language) =>
         {
             var record = new ConfigManager.RecordData { clearRoomNumber = clear, recentRoomNumber = recent, musciMute = music, soundMute = sound, isPrivacyAccepted = privacy, language = language };
             var back = ConfigManager.RecordData.TryParse(record.ToJson())!;
             Assert.Equal((clear, recent, music, sound, privacy, language), (back.clearRoomNumber, back.recentRoomNumber, back.musciMute, back.soundMute, back.isPrivacyAccepted, back.language));
             cases++;
-        }, iter: 2000, seed: "0N0XIzNsQ0O2");
+        }, iter: 2000, seed: "0N0XIzNsQ0O2", threads: 1);
         output.WriteLine($"{cases} records tried");
     }
 }
