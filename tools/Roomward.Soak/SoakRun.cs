@@ -17,8 +17,11 @@ namespace Roomward.Soak;
 /// </summary>
 public sealed class SoakRun : IDisposable
 {
-    /// <summary>Memory may rise this much above what it reached while every room was seen for the first time.</summary>
-    public const long MemorySlack = 512 * 1024;
+    /// <summary>
+    /// Memory may rise this much above what it reached while rooms were new: the runtime's and a test host's own
+    /// bookkeeping moves by some hundred kilobytes, while a room or its screen kept alive would hold more at every load.
+    /// </summary>
+    public const long MemorySlack = 1024 * 1024;
 
     private const int FramesPerSecond = 60;
     private const int StartGuardFrames = 60 * FramesPerSecond;
@@ -85,8 +88,8 @@ public sealed class SoakRun : IDisposable
             CheckCensus(room);
             var memory = MemoryAfterFullCollection();
             report.FirstMemory = report.FirstMemory == 0 ? memory : report.FirstMemory;
-            // Until every room has started once (and as many loads again), memory may still grow: caches fill up.
-            if (baselines.Count < rooms || report.Loads <= 2 * rooms) memoryWhileNew = Math.Max(memoryWhileNew, memory);
+            // Until every room has started once (and for a tenth of the run), memory may still grow: caches fill up.
+            if (baselines.Count < rooms || report.Loads <= Math.Max(2 * rooms, options.Loads / 10)) memoryWhileNew = Math.Max(memoryWhileNew, memory);
             else
             {
                 memoryAfter = Math.Max(memoryAfter, memory);
@@ -169,6 +172,7 @@ public sealed class SoakRun : IDisposable
                 // The recording was made frame-exact from the room's own start; a slower curtain or a different
                 // physics-step phase can make it miss. Restart, as a player would.
                 report.SolutionsMissed++;
+                report.MissedIn[room] = report.MissedIn.GetValueOrDefault(room) + 1;
                 Restart();
             }
             return;

@@ -98,7 +98,7 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
         int accepted = 0, refused = 0;
         textMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2", threads: 1);
         treeMutation.Sample(json => LoadOrRefuse(json, ref accepted, ref refused), iter: 300, seed: "0N0XIzNsQ0O2", threads: 1);
-        output.WriteLine($"{accepted + refused} mutated templates: {accepted} accepted, {refused} refused");
+        CaseReport.Write(output.WriteLine, "templates", $"{accepted + refused} mutated templates: {accepted} accepted, {refused} refused");
         Assert.True(refused > 100, $"only {refused} refusals: the mutations are too gentle to prove anything");
     }
 
@@ -151,7 +151,7 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
             if (parsed == null) fresh++;
             else kept++;
         }, iter: 400, seed: "0N0XIzNsQ0O2", threads: 1);
-        output.WriteLine($"{kept + fresh} spoiled records: {kept} still read as a record, {fresh} started fresh");
+        CaseReport.Write(output.WriteLine, "record on disk", $"{kept + fresh} spoiled records: {kept} still read as a record, {fresh} started fresh");
         Assert.True(fresh > 100 && kept > 10, $"{kept} kept, {fresh} fresh: the corruptions do not cover both outcomes");
     }
 
@@ -171,6 +171,6 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
             Assert.Equal((clear, recent, music, sound, privacy, language), (back.clearRoomNumber, back.recentRoomNumber, back.musciMute, back.soundMute, back.isPrivacyAccepted, back.language));
             cases++;
         }, iter: 2000, seed: "0N0XIzNsQ0O2", threads: 1);
-        output.WriteLine($"{cases} records tried");
+        CaseReport.Write(output.WriteLine, "record bytes", $"{cases} byte strings and written records tried");
     }
 }

@@ -17,7 +17,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         using var soak = new SoakRun(new SoakOptions { Loads = 300, Seed = 11, ContentDir = Fixtures.ShippedContentRoot });
         var report = soak.Run();
-        output.WriteLine(report.ToString());
+        CaseReport.Write(output.WriteLine, "soak", report.ToString().ReplaceLineEndings(" "));
 
         Assert.Equal(300, report.Loads);
         // The run did what a soak is for: every way of leaving a room came up many times.

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Roomward.Game.Manager;
+using Roomward.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -115,8 +116,8 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
             temporaryBefore = temporary;
         }
 
-        output.WriteLine($"{kills} kills (seed {seed}), {beforeFirstSave} before any record existed; the counter reached {previous}.");
-        output.WriteLine($"{tornWrites} kills cut a save short (its temporary file was left beside the record); at most {mostTemporaryFiles} left at once.");
+        CaseReport.Write(output.WriteLine, "kill during save", $"{kills} kills (seed {seed}), {beforeFirstSave} before any record existed; the counter reached {previous}.");
+        CaseReport.Write(output.WriteLine, "kill during save", $"{tornWrites} kills cut a save short (its temporary file was left beside the record); at most {mostTemporaryFiles} left at once.");
         Assert.True(previous > 0, "no save finished in any run");
 
         using var check = StartTool("check", dataDir);
