@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly List<Collider2D> colliders = new();
     private readonly List<Shape> shapeBuffer = new();
     private readonly ContactTracker contacts;
+    private readonly ContactPass contactPass = new();
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private bool busy;
@@ -51,6 +52,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         world = new World(ToAether(DefaultGravity));
         staticBody = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker();
+        world.Add(contactPass);
         rayCallback = OnRayHit;
         pointCallback = OnPointQuery;
     }
@@ -127,7 +129,14 @@ public sealed class PhysicsWorld : IPhysicsStepper
         busy = true;
         try
         {
-            world.Step(dt);
+            try
+            {
+                world.Step(dt);
+            }
+            finally
+            {
+                contactPass.Restore(world);
+            }
             StepCount++;
             WriteBack();
             contacts.Collect(world, StepCount);
@@ -340,10 +349,14 @@ public sealed class PhysicsWorld : IPhysicsStepper
         return true;
     };
 
-    private static void DestroyFixtures(Collider2D c)
+    private void DestroyFixtures(Collider2D c)
     {
         if (c.BuiltOn != null)
-            foreach (var f in c.Fixtures) c.BuiltOn.Remove(f);
+            foreach (var f in c.Fixtures)
+            {
+                contactPass.Forget(f.Shape);
+                c.BuiltOn.Remove(f);
+            }
         c.Fixtures.Clear();
         c.BuiltOn = null;
         if (c.Owner != null) c.Owner.MassDirty = true;
