@@ -87,6 +87,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
         return physics;
     }
 
+    /// <summary>
+    /// Leaves the contact update to the library from now on, vertex copies and all (tests compare the two). Call it
+    /// before the first step.
+    /// </summary>
+    internal void UseLibraryContactUpdate()
+    {
+        if (contactPass.World == world) world.Remove(contactPass);
+    }
+
     /// <summary>The scene's physics world, or null when it has none.</summary>
     public static PhysicsWorld? Of(Scene.Scene scene) => scene.Physics as PhysicsWorld;
 
