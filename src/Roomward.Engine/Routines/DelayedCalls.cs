@@ -67,5 +67,15 @@ public sealed class DelayedCalls
         due.Clear();
     }
 
-    internal void DropOwnedBy(GameObject obj) => pending.RemoveAll(c => c.Owner.GameObject == obj);
+    internal void DropOwnedBy(GameObject obj)
+    {
+        // Called for every destroyed object: a predicate capturing it would be a new delegate each time.
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.Owner.GameObject != obj) pending[kept++] = c;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
 }
