@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly List<Collider2D> colliders = new();
     private readonly List<Shape> shapeBuffer = new();
     private readonly ContactTracker contacts;
+    private readonly ContactPass contactPass = new();
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private bool busy;
@@ -51,6 +52,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         world = new World(ToAether(DefaultGravity));
         staticBody = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         contacts = new ContactTracker();
+        world.Add(contactPass);
         rayCallback = OnRayHit;
         pointCallback = OnPointQuery;
     }
@@ -83,6 +85,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
         var physics = new PhysicsWorld(scene);
         scene.Physics = physics;
         return physics;
+    }
+
+    /// <summary>
+    /// Leaves the contact update to the library from now on, vertex copies and all (tests compare the two). Call it
+    /// before the first step.
+    /// </summary>
+    internal void UseLibraryContactUpdate()
+    {
+        if (contactPass.World == world) world.Remove(contactPass);
     }
 
     /// <summary>The scene's physics world, or null when it has none.</summary>
@@ -127,7 +138,14 @@ public sealed class PhysicsWorld : IPhysicsStepper
         busy = true;
         try
         {
-            world.Step(dt);
+            try
+            {
+                world.Step(dt);
+            }
+            finally
+            {
+                contactPass.Restore(world);
+            }
             StepCount++;
             WriteBack();
             contacts.Collect(world, StepCount);
@@ -340,10 +358,14 @@ public sealed class PhysicsWorld : IPhysicsStepper
         return true;
     };
 
-    private static void DestroyFixtures(Collider2D c)
+    private void DestroyFixtures(Collider2D c)
     {
         if (c.BuiltOn != null)
-            foreach (var f in c.Fixtures) c.BuiltOn.Remove(f);
+            foreach (var f in c.Fixtures)
+            {
+                contactPass.Forget(f.Shape);
+                c.BuiltOn.Remove(f);
+            }
         c.Fixtures.Clear();
         c.BuiltOn = null;
         if (c.Owner != null) c.Owner.MassDirty = true;

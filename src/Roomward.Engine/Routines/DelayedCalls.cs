@@ -52,12 +52,30 @@ public sealed class DelayedCalls
             if (clock.FrameCount >= c.NotBeforeFrame && clock.ScaledTicks >= c.DueTicks) due.Add(c);
         }
         if (due.Count == 0) return;
-        pending.RemoveAll(c => clock.FrameCount >= c.NotBeforeFrame && clock.ScaledTicks >= c.DueTicks);
+        // Keeps the calls not yet due in order, without a predicate capturing this (a new delegate on every call).
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (clock.FrameCount >= c.NotBeforeFrame && clock.ScaledTicks >= c.DueTicks) continue;
+            pending[kept++] = c;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.DueTicks != b.DueTicks ? a.DueTicks.CompareTo(b.DueTicks) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in due)
             if (!c.Owner.IsDestroyed) c.Method(c.Owner);
         due.Clear();
     }
 
-    internal void DropOwnedBy(GameObject obj) => pending.RemoveAll(c => c.Owner.GameObject == obj);
+    internal void DropOwnedBy(GameObject obj)
+    {
+        // Called for every destroyed object: a predicate capturing it would be a new delegate each time.
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.Owner.GameObject != obj) pending[kept++] = c;
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
 }

@@ -30,8 +30,15 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Routines started so far. Starting one allocates its handle (and the routine's own state): the allocation checks
+    /// tell those moments from the frames in between.
+    /// </summary>
+    public long Started { get; private set; }
+
     internal RoutineHandle Start(Behaviour owner, IEnumerator<Wait> body)
     {
+        Started++;
         var handle = new RoutineHandle(owner, body);
         if (owner.IsDestroyed || owner.GameObject.IsDestroyPending || !owner.GameObject.ActiveInHierarchy)
         {

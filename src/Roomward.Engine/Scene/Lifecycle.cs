@@ -30,7 +30,8 @@ internal sealed class Lifecycle
 
     private static void NotifyAttached(GameObject obj)
     {
-        foreach (var c in obj.Components) c.OnAttached();
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnAttached();
         foreach (var child in obj.Children) NotifyAttached(child);
     }
 
@@ -159,9 +160,11 @@ internal sealed class Lifecycle
     /// <summary>Final removal of a destroyed object's behaviours: disable, then destroy, in tree order.</summary>
     public void Remove(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        // By index: the components are an interface list, whose enumerator would be a new object for every object removed.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || b.Removed) continue;
+            if (components[i] is not Behaviour b || b.Removed) continue;
             if (b.Created && b.WasActive) { b.WasActive = false; b.RunOnDisable(); }
             b.Removed = true;
             if (b.Created)
@@ -170,7 +173,7 @@ internal sealed class Lifecycle
                 b.RunOnDestroy();
             }
         }
-        foreach (var c in obj.Components) c.OnRemoved();
+        for (int i = 0; i < components.Count; i++) components[i].OnRemoved();
     }
 
     public void Compact()

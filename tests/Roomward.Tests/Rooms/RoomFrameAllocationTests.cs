@@ -1,12 +1,17 @@
 using Roomward.Game;
 using Roomward.Game.Hosting;
+using Roomward.Game.Room;
 using Roomward.Testing;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Roomward.Tests.Rooms;
 
-/// <summary>A room being played, its character standing in it, allocates nothing per frame once it has settled.</summary>
+/// <summary>
+/// A room allocates nothing per frame once it has settled: at rest, and while it is played (the character walking
+/// back and forth and jumping, so contacts begin and end, sprites change, footsteps play and the room's moving parts
+/// run).
+/// </summary>
 public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
 {
     public static IEnumerable<object[]> Rooms() =>
@@ -17,24 +22,120 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     [MemberData(nameof(Rooms))]
     public void A_room_at_rest_allocates_nothing_per_frame(int room)
     {
-        GameStatics.Reset();
-        var data = Directory.CreateTempSubdirectory("roomward-alloc-").FullName;
-        try
+        using var run = new Run(room);
+        for (int i = 0; i < 600; i++) run.Session.RunFrame();
+        run.Session.Scene.Input.SetAxisRaw("Horizontal", 0);
+        void Frames()
         {
-            using var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, Room = room });
-            for (int i = 0; i < 600; i++) session.RunFrame();
-            session.Scene.Input.SetAxisRaw("Horizontal", 0);
-            void Frames()
-            {
-                for (int i = 0; i < 120; i++) session.RunFrame();
-            }
-            Frames();
-            var allocated = Allocations.OfSteady(Frames);
-            output.WriteLine($"room {room}: {allocated} bytes in 120 frames");
-            Assert.Equal(0, allocated);
+            for (int i = 0; i < 120; i++) run.Session.RunFrame();
         }
-        finally
+        Frames();
+        var allocated = Allocations.OfSteady(Frames);
+        output.WriteLine($"room {room}: {allocated} bytes in 120 frames");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump pressed at its start.</summary>
+    private readonly record struct Move(int Frames, float Axis, bool Jump = false);
+
+    /// <summary>
+    /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.
+    /// Each keeps the character alive, in the room and where the room's pieces are: the plate and the opened door of
+    /// room 2, the lift of room 4 (ridden up, left, and called down again), the plate that turns the plank of room 5,
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall.
+    /// </summary>
+    private static (Move[] Lead, Move[] Round) Play(int room) => room switch
+    {
+        2 => ([new(57, 1), new(90, 0), new(70, -1)], [new(57, 1, true), new(20, 0), new(10, 0, true), new(40, 0), new(70, -1, true), new(10, 0)]),
+        3 => ([new(30, 0)], [new(20, 1, true), new(10, 0), new(20, -1, true), new(10, 0), new(15, 1), new(15, -1), new(20, 0, true), new(20, 0)]),
+        4 => ([new(27, 1, true), new(130, 0)], [new(30, -1), new(200, 0), new(36, 1, true), new(130, 0)]),
+        5 => ([new(70, -1)], [new(35, 1), new(40, 0), new(50, -1, true), new(30, 0)]),
+        6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
+        _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
+    };
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void A_room_being_played_allocates_nothing_between_its_discrete_moments(int room)
+    {
+        using var run = new Run(room);
+        var (lead, round) = Play(room);
+        // The room plays about 1.4 s after the load begins; the first second of play is not steady state either.
+        for (int i = 0; i < 150; i++) run.Session.RunFrame();
+        run.Play(lead);
+        // Rounds enough for a few hundred frames; a first stretch of them is where whatever happens for the first time
+        // (pools growing, sounds and sprites met first) happens.
+        var rounds = Enumerable.Repeat(round, (300 + round.Sum(m => m.Frames) - 1) / round.Sum(m => m.Frames)).SelectMany(r => r).ToArray();
+        run.Play(rounds);
+        var player = Player.Instance;
+        Assert.NotNull(player);
+
+        var first = run.Play(rounds);
+        var second = first.Steady == 0 ? first : run.Play(rounds);
+        output.WriteLine($"room {room}: {first.SteadyFrames} frames between discrete moments allocated {first.Steady} bytes, then {second.Steady}; " +
+                         $"{first.DiscreteFrames} frames starting routines allocated {first.Discrete} bytes");
+        Assert.True(ReferenceEquals(player, Player.Instance) && player.Alive, "the character died or the room reloaded: the play pattern is wrong");
+        Assert.True(first.SteadyFrames >= 250, $"only {first.SteadyFrames} steady frames were measured");
+        Assert.Equal(0, second.Steady);
+    }
+
+    /// <summary>
+    /// Bytes allocated in a stretch of frames, split by whether a frame started a timed routine. Starting one is a
+    /// discrete moment (a trigger firing, a response beginning its move): the routine's handle and its own state are
+    /// new objects then, and only then. Every other frame, including those in which running routines move the room's
+    /// parts, must allocate nothing.
+    /// </summary>
+    private readonly record struct Measured(long Steady, int SteadyFrames, long Discrete, int DiscreteFrames);
+
+    private sealed class Run : IDisposable
+    {
+        private readonly string data = Directory.CreateTempSubdirectory("roomward-alloc-").FullName;
+
+        public Run(int room)
         {
+            GameStatics.Reset();
+            Session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, Room = room },
+                TextWriter.Null, _ => { });
+        }
+
+        public GameSession Session { get; }
+
+        public Measured Play(Move[] moves)
+        {
+            var input = Session.Scene.Input;
+            var routines = Session.Scene.Routines;
+            long steady = 0, discrete = 0;
+            int steadyFrames = 0, discreteFrames = 0;
+            foreach (var move in moves)
+            {
+                input.SetAxisRaw("Horizontal", move.Axis);
+                for (int f = 0; f < move.Frames; f++)
+                {
+                    if (move.Jump && f == 0) input.PressRaw("Jump");
+                    if (move.Jump && f == 3) input.ReleaseRaw("Jump");
+                    var started = routines.Started;
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    Session.RunFrame();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (routines.Started != started)
+                    {
+                        discrete += bytes;
+                        discreteFrames++;
+                    }
+                    else
+                    {
+                        steady += bytes;
+                        steadyFrames++;
+                    }
+                }
+                if (move.Jump && move.Frames <= 3) input.ReleaseRaw("Jump");
+            }
+            return new Measured(steady, steadyFrames, discrete, discreteFrames);
+        }
+
+        public void Dispose()
+        {
+            Session.Dispose();
             GameStatics.Reset();
             Directory.Delete(data, recursive: true);
         }
