@@ -5,8 +5,6 @@ public sealed class SoakReport
 {
     public int Loads { get; set; }
     public int Finishes { get; set; }
-    public int SolutionsMissed { get; set; }
-    public SortedDictionary<int, int> MissedIn { get; } = new();
     public int Deaths { get; set; }
     public int Restarts { get; set; }
     public int Left { get; set; }
@@ -19,11 +17,9 @@ public sealed class SoakReport
     public double GameSeconds { get; set; }
     public double WallSeconds { get; set; }
 
-    private string Missed => MissedIn.Count == 0 ? "" : " (" + string.Join(", ", MissedIn.Select(p => $"room {p.Key}: {p.Value}")) + ")";
-
     public override string ToString() =>
         $"{Loads} room loads: {Finishes} finished, {Deaths} deaths, {Restarts} restarts, {Left} left for the room list, " +
-        $"{FromRoomList} entered from it, {Pauses} pauses; {SolutionsMissed} recorded solutions missed the exit{Missed}.\n" +
+        $"{FromRoomList} entered from it, {Pauses} pauses.\n" +
         $"Managed memory after a full collection: {FirstMemory / 1024} KB at the first start, at most {MemoryWhileNew / 1024} KB " +
         $"while rooms were new, at most {MemoryAfter / 1024} KB after, {LastMemory / 1024} KB at the end.\n" +
         $"{GameSeconds:F0} s of game time in {WallSeconds:F1} s.";

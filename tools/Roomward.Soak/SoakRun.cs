@@ -162,19 +162,10 @@ public sealed class SoakRun : IDisposable
         if (roll < 35 && solutions.TryGetValue(room, out var solution))
         {
             PlaySolution(solution);
-            if (finished)
-            {
-                report.Finishes++;
-                Note("finished");
-            }
-            else
-            {
-                // The recording was made frame-exact from the room's own start; a slower curtain or a different
-                // physics-step phase can make it miss. Restart, as a player would.
-                report.SolutionsMissed++;
-                report.MissedIn[room] = report.MissedIn.GetValueOrDefault(room) + 1;
-                Restart();
-            }
+            // The same inputs from the room's start make the same run: the recording reaches the exit every time.
+            if (!finished) throw new SoakFailure($"load {report.Loads}: room {room}'s recorded solution did not reach the exit\nbefore it: {string.Join(", ", recent)}");
+            report.Finishes++;
+            Note("finished");
             return;
         }
         PlayRandomly(random.Range(FramesPerSecond / 2, 5 * FramesPerSecond));
@@ -240,14 +231,25 @@ public sealed class SoakRun : IDisposable
     private void PlayRandomly(int frames)
     {
         Note($"running and jumping for {frames} frames");
+        // Presses count by source on the virtual inputs: hold the jump once, release it once.
+        var jumpHeld = false;
         for (int i = 0; i < frames && !finished && !died; i++)
         {
             if (i % 15 == 0) Scene.Input.SetAxisRaw(RoomPanel.Horizontal, random.Range(-1, 2));
-            if (random.Range(0, 40) == 0) Scene.Input.PressRaw(RoomPanel.Jump);
-            else if (random.Range(0, 8) == 0) Scene.Input.ReleaseRaw(RoomPanel.Jump);
+            if (!jumpHeld && random.Range(0, 40) == 0)
+            {
+                Scene.Input.PressRaw(RoomPanel.Jump);
+                jumpHeld = true;
+            }
+            else if (jumpHeld && random.Range(0, 8) == 0)
+            {
+                Scene.Input.ReleaseRaw(RoomPanel.Jump);
+                jumpHeld = false;
+            }
             session.RunFrame();
         }
-        ReleaseAll();
+        if (jumpHeld) Scene.Input.ReleaseRaw(RoomPanel.Jump);
+        Scene.Input.SetAxisRaw(RoomPanel.Horizontal, 0);
     }
 
     private void Restart()
