@@ -35,6 +35,9 @@ public abstract class Renderer : Component
     /// <summary>True while the bounds overlap the main camera's view, as of the last <see cref="VisibilityTracker"/> update.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>The visibility pass that last saw this renderer in the camera's view.</summary>
+    internal long SeenPass { get; set; }
+
     /// <summary>The colour the backend draws with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color FinalColor => Color * Tint;
 

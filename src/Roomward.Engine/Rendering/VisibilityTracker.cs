@@ -18,6 +18,7 @@ public sealed class VisibilityTracker
     private readonly List<Renderer> seen = new();
     private readonly List<Renderer> seenBuffer = new();
     private readonly List<IVisibilityHandler> handlers = new();
+    private long pass;
 
     public void Update(Scene.Scene scene)
     {
@@ -25,17 +26,21 @@ public sealed class VisibilityTracker
         Bounds? view = camera == null ? null : CameraView.Of(camera).WorldBounds;
 
         seenBuffer.Clear();
+        // Renderers seen in this pass carry its number, so telling who left the view is one look each, not a search.
+        pass++;
         // Index loops: a foreach over the read-only list would box its enumerator every frame.
         var live = Renderer.Live(scene);
         for (int i = 0; i < live.Count; i++)
         {
             var r = live[i];
             var visible = view is { } v && r.Enabled && r.HasContent && r.Bounds.Overlaps(v);
-            if (visible) seenBuffer.Add(r);
+            if (!visible) continue;
+            seenBuffer.Add(r);
+            r.SeenPass = pass;
         }
         // Changes are collected before any handler runs, so a handler that deactivates objects cannot disturb the pass.
         foreach (var r in seen)
-            if (r.IsVisible && !seenBuffer.Contains(r)) { r.IsVisible = false; Notify(r, visible: false); }
+            if (r.IsVisible && r.SeenPass != pass) { r.IsVisible = false; Notify(r, visible: false); }
         foreach (var r in seenBuffer)
             if (!r.IsVisible) { r.IsVisible = true; Notify(r, visible: true); }
         seen.Clear();
