@@ -1,5 +1,8 @@
 // Every benchmark beside its baseline: dotnet run -c Release --project bench/Roomward.Benchmarks
-// Which room is busiest: ... -- survey. Start-up times: ... -- startup.
+// Which room is busiest: ... -- survey
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Roomward.Benchmarks;
 
@@ -8,5 +11,10 @@ if (args is ["survey"])
     RoomSurvey.Print(Console.Out);
     return 0;
 }
-BenchmarkSwitcher.FromAssembly(typeof(DispatchBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+// Ten measured iterations after three warm-up ones keep the full run to a few minutes; wall-clock figures on a shared
+// machine are noisy, so the median is shown beside the mean.
+var config = DefaultConfig.Instance
+    .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(10).AsDefault())
+    .AddColumn(StatisticColumn.Median);
+BenchmarkSwitcher.FromAssembly(typeof(DispatchBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
 return 0;
