@@ -59,13 +59,17 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTrace.Mark("graphics-device");
         atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"), session.Scene.Log);
+        StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
+        StartupTrace.Mark("fonts");
         uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
         warmupBatch = new SpriteBatch(GraphicsDevice);
         UpdateScreenSize();
         WarmFonts();
+        StartupTrace.Mark("font-warmup");
     }
 
     /// <summary>Rasterises the selected locale's glyphs at the screens' text sizes, at load and after the language changed.</summary>
@@ -104,6 +108,13 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             SaveScreenshot(screenshots.Dequeue().File, width, height);
         if (session.LimitReached || session.Scene.QuitRequested || session.ScriptRanOut) Exit();
         base.Update(gameTime);
+        if (session.Scene.Clock.FrameCount == 1) StartupTrace.Mark("first-update");
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        StartupTrace.FrameDone();
     }
 
     protected override void Draw(GameTime gameTime)
