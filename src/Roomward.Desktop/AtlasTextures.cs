@@ -113,14 +113,18 @@ internal sealed class AtlasTextures : IDisposable
             }
         }
 
+        StartupTrace.Mark("sprites-decoded");
         var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), Math.Min(4096, device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048));
         var result = new AtlasTextures();
         var buffers = atlas.Pages.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
-        foreach (var (name, region) in atlas.Regions)
+        // Each image and its padding own their rectangle of the page, so the copies can run side by side.
+        Parallel.ForEach(atlas.Regions, entry =>
         {
-            var (w, h, pixels) = images[name];
+            var (w, h, pixels) = images[entry.Key];
+            var region = entry.Value;
             Blit(pixels, w, h, buffers[region.Page], atlas.Pages[region.Page].Width, region.Rect, atlas.Padding);
-        }
+        });
+        StartupTrace.Mark("atlas-filled");
         for (int i = 0; i < atlas.Pages.Count; i++)
         {
             var page = new Texture2D(device, atlas.Pages[i].Width, atlas.Pages[i].Height, false, SurfaceFormat.Color);
