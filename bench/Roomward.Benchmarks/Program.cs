@@ -1,4 +1,20 @@
 // Every benchmark beside its baseline: dotnet run -c Release --project bench/Roomward.Benchmarks
+// Which room is busiest: ... -- survey
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
+using Roomward.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Roomward.Benchmarks.DispatchBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+if (args is ["survey"])
+{
+    RoomSurvey.Print(Console.Out);
+    return 0;
+}
+// Ten measured iterations after three warm-up ones keep the full run to a few minutes; wall-clock figures on a shared
+// machine are noisy, so the median is shown beside the mean.
+var config = DefaultConfig.Instance
+    .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(10).AsDefault())
+    .AddColumn(StatisticColumn.Median);
+BenchmarkSwitcher.FromAssembly(typeof(DispatchBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
+return 0;

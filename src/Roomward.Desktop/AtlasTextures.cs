@@ -1,6 +1,9 @@
+using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using Roomward.Engine.Assets;
 using Roomward.Engine.Rendering;
+using StbImageSharp;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -14,6 +17,15 @@ internal sealed record AtlasSprite(Texture2D Page, XnaRectangle Region)
 
     /// <summary>The slice pages; a nine-slice drawing may span pages only in the rare case the packer split them.</summary>
     public Texture2D[]? SlicePages { get; set; }
+}
+
+/// <summary>An image file decoded to premultiplied pixels, or the error reading it gave.</summary>
+internal sealed record DecodedImage(int Width, int Height, XnaColor[] Pixels, ExceptionDispatchInfo? Error);
+
+/// <summary>The decoded images by file name (relative to the sprites folder).</summary>
+internal sealed class DecodedImages : Dictionary<string, DecodedImage>
+{
+    public DecodedImages() : base(StringComparer.Ordinal) { }
 }
 
 /// <summary>
@@ -33,7 +45,40 @@ internal sealed class AtlasTextures : IDisposable
     /// <summary>A white square for flat fills, on the first page.</summary>
     public AtlasSprite White { get; private set; } = null!;
 
-    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, Action<string> log)
+    /// <summary>
+    /// Reads and decodes every sprite image of the catalog on the thread pool, premultiplied exactly as
+    /// <see cref="Texture2D.FromStream(GraphicsDevice, Stream, Action{byte[]})"/> with
+    /// <see cref="DefaultColorProcessors.PremultiplyAlpha"/> would: the same decoder and the same processor, without a
+    /// texture and a read-back per image. Needs no graphics device, so it can start before the window opens.
+    /// </summary>
+    public static Task<DecodedImages> DecodeAsync(AssetCatalog catalog, string spritesFolder)
+    {
+        var files = catalog.Sprites.Values.Select(s => s.File).Where(f => f != null).Distinct(StringComparer.Ordinal).ToList();
+        return Task.Run(() =>
+        {
+            var decoded = new DecodedImages();
+            Parallel.ForEach(files, file =>
+            {
+                var path = Path.Combine(spritesFolder, file!);
+                DecodedImage result;
+                try
+                {
+                    using var stream = File.OpenRead(path);
+                    var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+                    DefaultColorProcessors.PremultiplyAlpha(image.Data);
+                    result = new DecodedImage(image.Width, image.Height, MemoryMarshal.Cast<byte, XnaColor>(image.Data).ToArray(), null);
+                }
+                catch (Exception e)
+                {
+                    result = new DecodedImage(0, 0, [], ExceptionDispatchInfo.Capture(e));
+                }
+                lock (decoded) decoded[file!] = result;
+            });
+            return decoded;
+        });
+    }
+
+    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, DecodedImages decoded, Action<string> log)
     {
         var images = new Dictionary<string, (int Width, int Height, XnaColor[] Pixels)>(StringComparer.Ordinal)
         {
@@ -45,22 +90,21 @@ internal sealed class AtlasTextures : IDisposable
             var path = Path.Combine(spritesFolder, sprite.File);
             try
             {
-                using var stream = File.OpenRead(path);
-                using var texture = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
-                var pixels = new XnaColor[texture.Width * texture.Height];
-                texture.GetData(pixels);
-                images[sprite.Name] = (texture.Width, texture.Height, pixels);
-                if (sprite.Border != System.Numerics.Vector4.Zero && sprite.PixelSize == (texture.Width, texture.Height))
+                if (!decoded.TryGetValue(sprite.File, out var image)) throw new IOException("not read");
+                image.Error?.Throw();
+                var (width, height, pixels) = (image.Width, image.Height, image.Pixels);
+                images[sprite.Name] = (width, height, pixels);
+                if (sprite.Border != System.Numerics.Vector4.Zero && sprite.PixelSize == (width, height))
                 {
                     var slices = SpriteMesh.SliceRects(sprite);
                     for (int i = 0; i < slices.Length; i++)
-                        if (slices[i].Width > 0 && slices[i].Height > 0) images[SliceName(sprite.Name, i)] = (slices[i].Width, slices[i].Height, Crop(pixels, texture.Width, slices[i]));
+                        if (slices[i].Width > 0 && slices[i].Height > 0) images[SliceName(sprite.Name, i)] = (slices[i].Width, slices[i].Height, Crop(pixels, width, slices[i]));
                 }
-                if (sprite.PixelSize != (texture.Width, texture.Height))
+                if (sprite.PixelSize != (width, height))
                 {
-                    log($"Sprite '{sprite.Name}': the list says {sprite.PixelSize.Width}x{sprite.PixelSize.Height}, {sprite.File} is {texture.Width}x{texture.Height}.");
-                    sprite.PixelSize = (texture.Width, texture.Height);
-                    sprite.Size = new(texture.Width / sprite.PixelsPerUnit, texture.Height / sprite.PixelsPerUnit);
+                    log($"Sprite '{sprite.Name}': the list says {sprite.PixelSize.Width}x{sprite.PixelSize.Height}, {sprite.File} is {width}x{height}.");
+                    sprite.PixelSize = (width, height);
+                    sprite.Size = new(width / sprite.PixelsPerUnit, height / sprite.PixelsPerUnit);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
@@ -69,14 +113,18 @@ internal sealed class AtlasTextures : IDisposable
             }
         }
 
+        StartupTrace.Mark("sprites-decoded");
         var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), Math.Min(4096, device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048));
         var result = new AtlasTextures();
         var buffers = atlas.Pages.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
-        foreach (var (name, region) in atlas.Regions)
+        // Each image and its padding own their rectangle of the page, so the copies can run side by side.
+        Parallel.ForEach(atlas.Regions, entry =>
         {
-            var (w, h, pixels) = images[name];
+            var (w, h, pixels) = images[entry.Key];
+            var region = entry.Value;
             Blit(pixels, w, h, buffers[region.Page], atlas.Pages[region.Page].Width, region.Rect, atlas.Padding);
-        }
+        });
+        StartupTrace.Mark("atlas-filled");
         for (int i = 0; i < atlas.Pages.Count; i++)
         {
             var page = new Texture2D(device, atlas.Pages[i].Width, atlas.Pages[i].Height, false, SurfaceFormat.Color);

@@ -14,8 +14,12 @@ public static class HeadlessRunner
         try
         {
             using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
+            StartupTrace.Mark("session");
             while (!session.LimitReached && !session.Scene.QuitRequested && !session.ScriptRanOut)
+            {
                 session.RunFrame();
+                StartupTrace.FrameDone();
+            }
             return 0;
         }
         catch (Exception e) when (e is TemplateException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)

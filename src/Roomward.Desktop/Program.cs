@@ -1,6 +1,7 @@
 using Roomward.Desktop;
 using Roomward.Game.Hosting;
 
+StartupTrace.Mark("main");
 LaunchOptions options;
 try
 {

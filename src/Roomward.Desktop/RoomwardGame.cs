@@ -19,6 +19,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
+    private readonly Task<DecodedImages> sprites;
     private WindowSettings settings;
     private AtlasTextures? atlas;
     private WorldDrawer? drawer;
@@ -34,6 +35,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         this.session = session;
         this.stderr = stderr;
+        // The sprite images decode on other threads while the window and its graphics device are made.
+        sprites = AtlasTextures.DecodeAsync(session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"));
         screenshots = new(session.Options.Screenshots.OrderBy(s => s.Frame));
         settings = WindowSettings.Load(session.Scene.PersistentDataPath);
         graphics = new GraphicsDeviceManager(this)
@@ -59,13 +62,18 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"), session.Scene.Log);
+        StartupTrace.Mark("graphics-device");
+        atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"),
+            sprites.GetAwaiter().GetResult(), session.Scene.Log);
+        StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
+        StartupTrace.Mark("fonts");
         uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
         warmupBatch = new SpriteBatch(GraphicsDevice);
         UpdateScreenSize();
         WarmFonts();
+        StartupTrace.Mark("font-warmup");
     }
 
     /// <summary>Rasterises the selected locale's glyphs at the screens' text sizes, at load and after the language changed.</summary>
@@ -104,6 +112,13 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             SaveScreenshot(screenshots.Dequeue().File, width, height);
         if (session.LimitReached || session.Scene.QuitRequested || session.ScriptRanOut) Exit();
         base.Update(gameTime);
+        if (session.Scene.Clock.FrameCount == 1) StartupTrace.Mark("first-update");
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        StartupTrace.FrameDone();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -11,10 +11,12 @@ public static class WindowRunner
         try
         {
             using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
+            StartupTrace.Mark("session");
             using var game = new RoomwardGame(session, stderr);
             using var audio = new Audio.DesktopAudioOutput(message => stderr.WriteLine(message));
             session.Scene.Audio.Output = audio;
             session.Loop.FrameEnded += audio.Pump;
+            StartupTrace.Mark("window-and-audio");
             game.Run();
             foreach (var (frame, file) in game.PendingScreenshots)
                 stderr.WriteLine($"Roomward: the run ended before frame {frame}; no screenshot {file}");

@@ -1,0 +1,88 @@
+using Roomward.Engine.Physics;
+using Roomward.Engine.Scene;
+using Roomward.Game;
+using Roomward.Game.Hosting;
+using Roomward.Game.Room;
+
+namespace Roomward.Benchmarks;
+
+/// <summary>
+/// A headless session of the shipped game in a private data folder of its own, started in a room or at the menus,
+/// optionally replaying an input script. Disposing it removes the data folder.
+/// </summary>
+public sealed class RoomRun : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("roomward-bench-").FullName;
+
+    public RoomRun(int? room, string? script = null)
+    {
+        GameStatics.Reset();
+        Session = new GameSession(new LaunchOptions
+        {
+            Headless = true,
+            ContentDir = GameSession.DefaultContentRoot(),
+            DataDir = Path.Combine(root, "data"),
+            SystemLanguage = "en",
+            Room = room,
+            Script = script,
+        }, TextWriter.Null, _ => { });
+    }
+
+    public GameSession Session { get; }
+    public Scene Scene => Session.Scene;
+    public PhysicsWorld Physics => PhysicsWorld.Of(Session.Scene)!;
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Session.RunFrame();
+    }
+
+    /// <summary>Runs the script to its end and <paramref name="margin"/> frames more; returns the frames run.</summary>
+    public int Replay(int margin)
+    {
+        int frames = 0;
+        for (; !Session.ScriptFinished; frames++)
+        {
+            if (frames > 60 * 120) throw new InvalidOperationException("the script ran for more than two minutes");
+            Session.RunFrame();
+        }
+        Run(margin);
+        return frames + margin;
+    }
+
+    /// <summary>Every live object under the scene's roots, depth first.</summary>
+    public IEnumerable<GameObject> Objects()
+    {
+        var stack = new Stack<GameObject>();
+        foreach (var r in Scene.Roots) stack.Push(r);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            foreach (var c in o.Children) stack.Push(c);
+        }
+    }
+
+    public IEnumerable<T> All<T>() where T : class => Objects().SelectMany(o => o.Components.OfType<T>());
+
+    /// <summary>The player's body, once the room has spawned the player.</summary>
+    public Rigidbody2D? PlayerBody =>
+        All<Player>().Select(p => p.GameObject.GetComponent<Rigidbody2D>() ?? p.GameObject.GetComponentInChildren<Rigidbody2D>()).FirstOrDefault(b => b != null);
+
+    public static string SolutionFile(int room) => Path.Combine(GameSession.DefaultContentRoot(), "rooms", "solutions", $"Room{room:00}.txt");
+
+    /// <summary>The shipped room numbers (content/rooms/RoomNN.json), in order.</summary>
+    public static IEnumerable<int> ShippedRooms() =>
+        Directory.EnumerateFiles(Path.Combine(GameSession.DefaultContentRoot(), "rooms"), "Room*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f)[4..])
+            .Where(n => n.Length == 2 && n.All(char.IsAsciiDigit))
+            .Select(int.Parse)
+            .Order();
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        GameStatics.Reset();
+        Directory.Delete(root, recursive: true);
+    }
+}
