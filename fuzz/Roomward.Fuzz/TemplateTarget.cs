@@ -28,9 +28,8 @@ public sealed class TemplateTarget : IFuzzTarget
     private readonly Dictionary<string, string> templates = new(StringComparer.Ordinal);
     private readonly string dataDir;
 
-    public TemplateTarget(string? contentDir)
+    public TemplateTarget(string contentRoot)
     {
-        var contentRoot = Path.GetFullPath(contentDir ?? GameSession.DefaultContentRoot());
         project = ProjectSettings.Load(contentRoot);
         localization = project.CreateLocalization(contentRoot, "en_US.UTF-8");
         registry = GameComponents.CreateRegistry();
