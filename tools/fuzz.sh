@@ -67,6 +67,8 @@ main() {
         printf '%s\n' clearRoomNumber recentRoomNumber musciMute soundMute isPrivacyAccepted language | awk '{ print "w" NR "=\"\\\"" $0 "\\\"\"" }' >"$dict"
     fi
     printf 'p1="{"\np2="}"\np3="["\np4="]"\np5=":"\np6=","\np7="true"\np8="false"\np9="null"\np10="\\\\u"\np11="\\xef\\xbb\\xbf"\n' >>"$dict"
+    # Numbers at the edges of what a setting or a record value may take: zero, negative, past a float or an int.
+    printf 'n%d="%s"\n' 1 0 2 -1 3 -0.0 4 0.0001 5 1e38 6 3.5e38 7 1e-46 8 2147483647 9 2147483648 10 -2147483649 >>"$dict"
 
     # Every seed must be handled before the fuzzing starts (a seed that crashes is a finding of its own).
     echo "checking the $(ls "$seeds" | wc -l) seeds"
