@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 
 namespace Roomward.Engine.Assets;
@@ -184,13 +185,37 @@ internal sealed class TemplateParser
         }
         if (!json.TryGetProperty("settings", out var settings)) return;
         if (settings.ValueKind != JsonValueKind.Object) throw new TemplateException(file, $"{path}.settings", "expected an object of settings");
+        Scene.Component? probe = null;
         foreach (var s in settings.EnumerateObject())
         {
             var settingPath = $"{path}.settings.{s.Name}";
             if (!type.Settings.TryGetValue(s.Name, out var member)) throw new TemplateException(file, settingPath, $"{type.Name} has no setting \"{s.Name}\"");
-            entry.Settings[s.Name] = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
+            var referencesBefore = references.Count;
+            var value = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
+            if (references.Count == referencesBefore) TrySetting(probe ??= type.Create(), member, value, file, settingPath);
+            entry.Settings[s.Name] = value;
         }
     }
+
+    /// <summary>
+    /// A setting may refuse a value its type allows (a body's mass must be positive). Each value that points at no
+    /// object is tried on a spare component while reading, so that such a template is refused here with the setting's
+    /// path, and not halfway through making an instance.
+    /// </summary>
+    private static void TrySetting(Scene.Component probe, SettingMember member, SettingValue value, string file, string path)
+    {
+        try
+        {
+            member.Set(probe, value.Materialize(noObjects));
+        }
+        catch (TargetInvocationException e) when (e.InnerException is ArgumentException refusal)
+        {
+            var problem = refusal.ParamName is { } name ? refusal.Message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal) : refusal.Message;
+            throw new TemplateException(file, path, problem);
+        }
+    }
+
+    private static readonly Dictionary<TemplateNode, Scene.GameObject> noObjects = new();
 
     private void ResolveReferences()
     {
