@@ -41,9 +41,10 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
         });
 
     /// <summary>Structural edits: a value anywhere in the tree replaced by one of another type, a huge array, a deep nest,
-    /// an unknown or forbidden component, an include of the template itself, or a reference out of the tree.</summary>
+    /// an unknown or forbidden component, an include of the template itself, zero or a negative number, or a reference
+/// out of the tree.</summary>
     private static readonly Gen<string> treeMutation =
-        Gen.Select(Gen.Int[0, shipped.Length - 1], Gen.Int[0, 10_000], Gen.Int[0, 8], (file, pick, kind) =>
+        Gen.Select(Gen.Int[0, shipped.Length - 1], Gen.Int[0, 10_000], Gen.Int[0, 10], (file, pick, kind) =>
         {
             var root = JsonNode.Parse(File.ReadAllText(shipped[file]))!;
             var values = new List<(JsonNode Parent, object Key)>();
@@ -65,6 +66,9 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
                 5 => JsonNode.Parse(new string('[', 200) + new string(']', 200), documentOptions: new System.Text.Json.JsonDocumentOptions { MaxDepth = 512 }),
                 6 => new JsonObject { ["type"] = "Activator", ["settings"] = new JsonObject { ["x"] = 1 } },
                 7 => new JsonObject { ["include"] = "fuzz/Mutant" },
+                // Numbers a setter may refuse (a mass of zero or less).
+                8 => JsonValue.Create(0),
+                9 => JsonValue.Create(-1),
                 _ => JsonValue.Create("../../../../etc/passwd"),
             };
             if (parent is JsonObject po) po[(string)key] = replacement;
