@@ -38,7 +38,8 @@ public static class Replay
             {
                 try { if (target.Run(input)) Interlocked.Increment(ref accepted); }
                 catch (Exception e) { fault = e; }
-            }, 8 * 1024 * 1024) { IsBackground = true };
+            }, 8 * 1024 * 1024)
+            { IsBackground = true };
             worker.Start();
             if (!worker.Join(hangLimit))
             {

@@ -42,7 +42,7 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
 
     /// <summary>Structural edits: a value anywhere in the tree replaced by one of another type, a huge array, a deep nest,
     /// an unknown or forbidden component, an include of the template itself, zero or a negative number, or a reference
-/// out of the tree.</summary>
+    /// out of the tree.</summary>
     private static readonly Gen<string> treeMutation =
         Gen.Select(Gen.Int[0, shipped.Length - 1], Gen.Int[0, 10_000], Gen.Int[0, 10], (file, pick, kind) =>
         {
