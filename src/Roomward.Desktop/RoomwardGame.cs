@@ -15,7 +15,9 @@ namespace Roomward.Desktop;
 /// </summary>
 public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 {
-    private readonly GameSession session;
+    private readonly Task<GameSession> pendingSession;
+    private readonly string dataPath;
+    private GameSession session = null!;
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
@@ -31,14 +33,21 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private KeyboardState previousKeys;
     private bool applyingSize;
 
-    public RoomwardGame(GameSession session, TextWriter stderr)
+    /// <summary>
+    /// Opens the window while <paramref name="session"/> is still being built on another thread: the session (content
+    /// scan, strings, boot template) and the sprite images that follow it are ready by the time the graphics device is,
+    /// and the first frame waits for neither. A session that fails to build fails the run when the content loads.
+    /// </summary>
+    public RoomwardGame(Task<GameSession> session, LaunchOptions options, TextWriter stderr)
     {
-        this.session = session;
+        pendingSession = session;
         this.stderr = stderr;
         // The sprite images decode on other threads while the window and its graphics device are made.
-        sprites = AtlasTextures.DecodeAsync(session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"));
-        screenshots = new(session.Options.Screenshots.OrderBy(s => s.Frame));
-        settings = WindowSettings.Load(session.Scene.PersistentDataPath);
+        sprites = session.ContinueWith(s => AtlasTextures.DecodeAsync(s.Result.Scene.Assets.Context.Catalog, Path.Combine(s.Result.ContentRoot, "sprites")),
+            TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
+        screenshots = new(options.Screenshots.OrderBy(s => s.Frame));
+        dataPath = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        settings = WindowSettings.Load(dataPath);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.Width,
@@ -60,9 +69,18 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     /// <summary>Screenshots that were asked for but never reached because the run ended first.</summary>
     public IEnumerable<(long Frame, string File)> PendingScreenshots => screenshots;
 
+    /// <summary>Raised on the game's thread once the session is built, before its first frame.</summary>
+    public event Action<GameSession>? SessionReady;
+
+    /// <summary>The session, once built (the first frame cannot run without it).</summary>
+    public GameSession Session => pendingSession.GetAwaiter().GetResult();
+
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics-device");
+        session = Session;
+        SessionReady?.Invoke(session);
+        StartupTrace.Mark("session-ready");
         atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"),
             sprites.GetAwaiter().GetResult(), session.Scene.Log);
         StartupTrace.Mark("atlas");
@@ -199,7 +217,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         try
         {
-            settings.Save(session.Scene.PersistentDataPath);
+            settings.Save(dataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

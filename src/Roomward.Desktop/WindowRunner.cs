@@ -8,15 +8,23 @@ public static class WindowRunner
 {
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        // The session is built on another thread while the window and its graphics device are made.
+        var pending = Task.Run(() =>
+        {
+            var built = new GameSession(options, stdout, message => stderr.WriteLine(message));
+            StartupTrace.Mark("session");
+            return built;
+        });
         try
         {
-            using var session = new GameSession(options, stdout, message => stderr.WriteLine(message));
-            StartupTrace.Mark("session");
-            using var game = new RoomwardGame(session, stderr);
+            using var game = new RoomwardGame(pending, options, stderr);
+            StartupTrace.Mark("window");
             using var audio = new Audio.DesktopAudioOutput(message => stderr.WriteLine(message));
-            session.Scene.Audio.Output = audio;
-            session.Loop.FrameEnded += audio.Pump;
-            StartupTrace.Mark("window-and-audio");
+            game.SessionReady += session =>
+            {
+                session.Scene.Audio.Output = audio;
+                session.Loop.FrameEnded += audio.Pump;
+            };
             game.Run();
             foreach (var (frame, file) in game.PendingScreenshots)
                 stderr.WriteLine($"Roomward: the run ended before frame {frame}; no screenshot {file}");
@@ -26,6 +34,10 @@ public static class WindowRunner
         {
             stderr.WriteLine($"Roomward: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            if (pending.IsCompletedSuccessfully) pending.Result.Dispose();
         }
     }
 }
