@@ -22,6 +22,9 @@ internal sealed record AtlasSprite(Texture2D Page, XnaRectangle Region)
 /// <summary>An image file decoded to premultiplied pixels, or the error reading it gave.</summary>
 internal sealed record DecodedImage(int Width, int Height, XnaColor[] Pixels, ExceptionDispatchInfo? Error);
 
+/// <summary>The atlas laid out and its pages filled, ready to upload: everything but the graphics device's part.</summary>
+internal sealed record PreparedAtlas(SpriteAtlas Layout, XnaColor[][] Buffers, int MaxPageSize);
+
 /// <summary>The decoded images by file name (relative to the sprites folder).</summary>
 internal sealed class DecodedImages : Dictionary<string, DecodedImage>
 {
@@ -78,7 +81,17 @@ internal sealed class AtlasTextures : IDisposable
         });
     }
 
-    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, DecodedImages decoded, Action<string> log)
+    /// <summary>The largest page the device's profile takes.</summary>
+    public static int MaxPageSize(GraphicsProfile profile) => profile == GraphicsProfile.HiDef ? 4096 : 2048;
+
+    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, DecodedImages decoded, Action<string> log) =>
+        Upload(device, catalog, Prepare(catalog, spritesFolder, decoded, MaxPageSize(device.GraphicsProfile), log));
+
+    /// <summary>
+    /// Crops the nine-slice parts, packs every image and fills the pages' pixels. Needs no graphics device, so it runs
+    /// on the thread pool while the window opens. Also corrects a catalogue entry whose size differs from its file.
+    /// </summary>
+    public static PreparedAtlas Prepare(AssetCatalog catalog, string spritesFolder, DecodedImages decoded, int maxPageSize, Action<string> log)
     {
         var images = new Dictionary<string, (int Width, int Height, XnaColor[] Pixels)>(StringComparer.Ordinal)
         {
@@ -113,9 +126,7 @@ internal sealed class AtlasTextures : IDisposable
             }
         }
 
-        StartupTrace.Mark("sprites-decoded");
-        var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), Math.Min(4096, device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048));
-        var result = new AtlasTextures();
+        var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), maxPageSize);
         var buffers = atlas.Pages.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
         // Each image and its padding own their rectangle of the page, so the copies can run side by side.
         Parallel.ForEach(atlas.Regions, entry =>
@@ -124,7 +135,14 @@ internal sealed class AtlasTextures : IDisposable
             var region = entry.Value;
             Blit(pixels, w, h, buffers[region.Page], atlas.Pages[region.Page].Width, region.Rect, atlas.Padding);
         });
-        StartupTrace.Mark("atlas-filled");
+        return new PreparedAtlas(atlas, buffers, maxPageSize);
+    }
+
+    /// <summary>Uploads the prepared pages and gives every sprite of the catalogue its place on them.</summary>
+    public static AtlasTextures Upload(GraphicsDevice device, AssetCatalog catalog, PreparedAtlas prepared)
+    {
+        var (atlas, buffers) = (prepared.Layout, prepared.Buffers);
+        var result = new AtlasTextures();
         for (int i = 0; i < atlas.Pages.Count; i++)
         {
             var page = new Texture2D(device, atlas.Pages[i].Width, atlas.Pages[i].Height, false, SurfaceFormat.Color);

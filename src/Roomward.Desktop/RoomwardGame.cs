@@ -21,7 +21,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
-    private readonly Task<DecodedImages> sprites;
+    private readonly Task<PreparedAtlas> sprites;
     private WindowSettings settings;
     private AtlasTextures? atlas;
     private WorldDrawer? drawer;
@@ -42,9 +42,6 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         pendingSession = session;
         this.stderr = stderr;
-        // The sprite images decode on other threads while the window and its graphics device are made.
-        sprites = session.ContinueWith(s => AtlasTextures.DecodeAsync(s.Result.Scene.Assets.Context.Catalog, Path.Combine(s.Result.ContentRoot, "sprites")),
-            TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
         screenshots = new(options.Screenshots.OrderBy(s => s.Frame));
         dataPath = Engine.Storage.DataFolder.Resolve(options.DataDir);
         settings = WindowSettings.Load(dataPath);
@@ -57,6 +54,15 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
         };
         if (settings.Fullscreen) UseDisplaySize();
+        // The sprite images decode and fill the atlas pages on other threads while the window and its graphics device
+        // are made; only the upload waits for the device.
+        var maxPage = AtlasTextures.MaxPageSize(graphics.GraphicsProfile);
+        sprites = session.ContinueWith(s =>
+        {
+            var (catalog, folder) = (s.Result.Scene.Assets.Context.Catalog, Path.Combine(s.Result.ContentRoot, "sprites"));
+            return AtlasTextures.DecodeAsync(catalog, folder).ContinueWith(d => AtlasTextures.Prepare(catalog, folder, d.Result, maxPage, s.Result.Scene.Log),
+                TaskContinuationOptions.OnlyOnRanToCompletion);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
@@ -81,8 +87,15 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         session = Session;
         SessionReady?.Invoke(session);
         StartupTrace.Mark("session-ready");
-        atlas = AtlasTextures.Load(GraphicsDevice, session.Scene.Assets.Context.Catalog, Path.Combine(session.ContentRoot, "sprites"),
-            sprites.GetAwaiter().GetResult(), session.Scene.Log);
+        var catalog = session.Scene.Assets.Context.Catalog;
+        var prepared = sprites.GetAwaiter().GetResult();
+        StartupTrace.Mark("atlas-filled");
+        // Laid out for the profile asked for; a device that came up with another is laid out for again.
+        if (prepared.MaxPageSize != AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile))
+            prepared = AtlasTextures.Prepare(catalog, Path.Combine(session.ContentRoot, "sprites"),
+                AtlasTextures.DecodeAsync(catalog, Path.Combine(session.ContentRoot, "sprites")).GetAwaiter().GetResult(),
+                AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile), session.Scene.Log);
+        atlas = AtlasTextures.Upload(GraphicsDevice, catalog, prepared);
         StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
