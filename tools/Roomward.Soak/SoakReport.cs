@@ -10,6 +10,8 @@ public sealed class SoakReport
     public int Left { get; set; }
     public int FromRoomList { get; set; }
     public int Pauses { get; set; }
+    public int SettingsPresses { get; set; }
+    public int BarPresses { get; set; }
     public long FirstMemory { get; set; }
     public long MemoryWhileNew { get; set; }
     public long MemoryAfter { get; set; }
@@ -19,7 +21,7 @@ public sealed class SoakReport
 
     public override string ToString() =>
         $"{Loads} room loads: {Finishes} finished, {Deaths} deaths, {Restarts} restarts, {Left} left for the room list, " +
-        $"{FromRoomList} entered from it, {Pauses} pauses.\n" +
+        $"{FromRoomList} entered from it, {Pauses} pauses, {BarPresses} presses of the tip and sound switches, {SettingsPresses} presses in the settings.\n" +
         $"Managed memory after a full collection: {FirstMemory / 1024} KB at the first start, at most {MemoryWhileNew / 1024} KB " +
         $"while rooms were new, at most {MemoryAfter / 1024} KB after, {LastMemory / 1024} KB at the end.\n" +
         $"{GameSeconds:F0} s of game time in {WallSeconds:F1} s.";

@@ -113,24 +113,53 @@ public sealed class SoakRun : IDisposable
     {
         playFrame = -1;
         GameObject? clicked = null;
+        var settingsPresses = 0;
         for (int guard = 0; playFrame < 0; guard++)
         {
             if (guard > StartGuardFrames) throw new SoakFailure($"load {report.Loads + 1}: no room started within {StartGuardFrames / FramesPerSecond} s (screen {Panels.ActiveScreen?.Name ?? "none"})");
-            // On a menu, once it is in place, press the way back into a room: once per screen shown.
-            if (Screen is { } name && Panels.ActiveScreen != clicked && guard % 20 == 19)
+            // On a menu, once it is in place, find the way back into a room: now and then by way of the home screen or
+            // the settings, where the sound switches and the language change.
+            if (Screen is { } name && guard % 20 == 19)
             {
+                var fresh = Panels.ActiveScreen != clicked;
                 clicked = Panels.ActiveScreen;
                 switch (name)
                 {
-                    case "Home": Click("Start"); break;
-                    case "Celebrate": Click("Home"); break;
-                    case "Level": Click($"Grid/Room{random.Range(1, RoomManager.RoomCount + 1):00}"); report.FromRoomList++; break;
+                    case "Home" when fresh: Click("Start"); break;
+                    case "Celebrate" when fresh: Click("Home"); break;
+                    case "Level" when fresh:
+                        var roll = random.Range(0, 20);
+                        if (roll == 0) Click("Home");
+                        else if (roll < 3)
+                        {
+                            settingsPresses = random.Range(1, 5);
+                            Click("Settings");
+                        }
+                        else
+                        {
+                            Click($"Grid/Room{random.Range(1, RoomManager.RoomCount + 1):00}");
+                            report.FromRoomList++;
+                        }
+                        break;
+                    case "Setting":
+                        // One press every third of a second, then back to the room list.
+                        if (settingsPresses-- > 0)
+                        {
+                            Click(SettingsButtons[random.Range(0, SettingsButtons.Length)]);
+                            report.SettingsPresses++;
+                        }
+                        else if (fresh || settingsPresses == -1) Click("Return");
+                        break;
                 }
             }
             session.RunFrame();
         }
         return ConfigManager.RecentRoomIndex + 1;
     }
+
+    /// <summary>The settings a player changes on the way: not the reset, which would lock the rooms again.</summary>
+    private static readonly string[] SettingsButtons =
+        ["Audio/Music", "Audio/Sound", "Languages/Simplified", "Languages/Traditional", "Languages/English"];
 
     private void CheckCensus(int room)
     {
@@ -236,6 +265,13 @@ public sealed class SoakRun : IDisposable
         for (int i = 0; i < frames && !finished && !died; i++)
         {
             if (i % 15 == 0) Scene.Input.SetAxisRaw(RoomPanel.Horizontal, random.Range(-1, 2));
+            // Now and then the tip, or a sound switch of the room's bar.
+            if (random.Range(0, 300) == 0)
+            {
+                ClickRoom(TopButtons[random.Range(0, TopButtons.Length)]);
+                report.BarPresses++;
+            }
+            if (TipShown() && random.Range(0, 30) == 0) ClickRoom("Tip/Box/Close");
             if (!jumpHeld && random.Range(0, 40) == 0)
             {
                 Scene.Input.PressRaw(RoomPanel.Jump);
@@ -251,6 +287,10 @@ public sealed class SoakRun : IDisposable
         if (jumpHeld) Scene.Input.ReleaseRaw(RoomPanel.Jump);
         Scene.Input.SetAxisRaw(RoomPanel.Horizontal, 0);
     }
+
+    private static readonly string[] TopButtons = ["Top/Tip", "Top/Music", "Top/Sound"];
+
+    private bool TipShown() => Panels.ActiveScreen?.Find("Tip") is { ActiveSelf: true };
 
     private void Restart()
     {

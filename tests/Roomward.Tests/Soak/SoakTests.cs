@@ -21,7 +21,7 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         Assert.Equal(300, report.Loads);
         // The run did what a soak is for: every way of leaving a room came up many times.
-        Assert.All(new[] { report.Finishes, report.Deaths, report.Restarts, report.Left, report.Pauses }, n => Assert.True(n >= 10, report.ToString()));
+        Assert.All(new[] { report.Finishes, report.Deaths, report.Restarts, report.Left, report.Pauses, report.BarPresses, report.SettingsPresses }, n => Assert.True(n >= 10, report.ToString()));
         Assert.True(report.MemoryAfter <= report.MemoryWhileNew + SoakRun.MemorySlack, report.ToString());
     }
 }
