@@ -30,5 +30,9 @@ public static class Physics2D
     /// z (nearest the camera), ties going to the collider that joined the world last. Null when none is there.
     /// </summary>
     public static Collider2D? OverlapPoint(Scene.Scene scene, Vector2 worldPoint, LayerMask? mask = null) =>
-        PhysicsWorld.Of(scene)?.OverlapPoint(worldPoint, mask);
+        PhysicsWorld.Of(scene)?.OverlapPoint(worldPoint, mask, triggers: true);
+
+    /// <summary>The topmost solid (not trigger) collider under a world point among the layers of the mask, as <see cref="OverlapPoint"/> picks.</summary>
+    public static Collider2D? OverlapPointSolid(Scene.Scene scene, Vector2 worldPoint, LayerMask mask) =>
+        PhysicsWorld.Of(scene)?.OverlapPoint(worldPoint, mask, triggers: false);
 }

@@ -467,6 +467,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     // ---- Queries ----
 
     private int queryMask;
+    private bool queryTriggers;
     private Collider2D? queryHit;
     private AVector2 queryPoint;
     private AVector2 queryNormal;
@@ -504,11 +505,12 @@ public sealed class PhysicsWorld : IPhysicsStepper
         return fraction;
     }
 
-    internal Collider2D? OverlapPoint(Vector2 point, LayerMask? mask)
+    internal Collider2D? OverlapPoint(Vector2 point, LayerMask? mask, bool triggers)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
         Flush();
         queryMask = mask?.Value ?? Physics2D.AllLayers.Value;
+        queryTriggers = triggers;
         queryHit = null;
         queryPoint = ToAether(point);
         var box = new AABB(queryPoint - new AVector2(1e-4f), queryPoint + new AVector2(1e-4f));
@@ -520,7 +522,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private bool OnPointQuery(Fixture fixture)
     {
-        if (fixture.Tag is not Collider2D c || ((int)fixture.CollisionCategories & queryMask) == 0) return true;
+        if (fixture.Tag is not Collider2D c || ((int)fixture.CollisionCategories & queryMask) == 0 || (!queryTriggers && c.IsTrigger)) return true;
         if (!fixture.TestPoint(ref queryPoint)) return true;
         var z = c.GameObject.Position.Z;
         if (queryHit == null || z < queryZ || (z == queryZ && c.Id > queryHit.Id))

@@ -15,8 +15,8 @@ public static class Customized
     /// the left, at the box's top, middle and bottom; a vertical one from the top edge when it is (0, 1), otherwise from
     /// the bottom, at the box's right, middle and left. The origins sit <paramref name="offset"/> beyond the edge and each
     /// ray is <paramref name="distance"/> long. True as soon as a ray's first hit on <paramref name="layerMask"/> is a
-    /// solid collider; a ray whose first hit is a trigger does not count, even with a solid behind it. A zero direction
-    /// casts nothing.
+    /// solid collider (for the middle ray, a solid one it starts in is met first); a ray whose first hit is a trigger
+    /// does not count, even with a solid behind it. A zero direction casts nothing.
     /// </summary>
     public static bool Physics2DRaycast(Collider2D collider2D, Vector2 direction, float offset, float distance, LayerMask layerMask) =>
         Physics2DRaycastHit(collider2D, direction, offset, distance, layerMask) != null;
@@ -47,13 +47,21 @@ public static class Customized
             return null;
         }
         var scene = collider2D.Scene;
-        return SolidHit(scene, first, direction, distance, layerMask)
-            ?? SolidHit(scene, second, direction, distance, layerMask)
-            ?? SolidHit(scene, third, direction, distance, layerMask);
+        return SolidHit(scene, first, direction, distance, layerMask, countStartInside: false)
+            ?? SolidHit(scene, second, direction, distance, layerMask, countStartInside: true)
+            ?? SolidHit(scene, third, direction, distance, layerMask, countStartInside: false);
     }
 
     private static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < SameDirection;
 
-    private static Collider2D? SolidHit(Scene scene, Vector2 origin, Vector2 direction, float distance, LayerMask mask) =>
-        Physics2D.Raycast(scene, origin, direction, distance, mask) is { } hit && !hit.Collider.IsTrigger ? hit.Collider : null;
+    /// <summary>
+    /// The solid collider a ray meets first: the first collider along it, if that is not a trigger. For the middle ray,
+    /// a solid collider the ray starts in counts too (met at once): a lift that moves by code rises into the
+    /// character's feet before the physics step lifts the character, and only something under the middle of the
+    /// character can do that. The outer rays leave it out, or a wall or crate pressed against the character's side
+    /// would pass for ground.
+    /// </summary>
+    private static Collider2D? SolidHit(Scene scene, Vector2 origin, Vector2 direction, float distance, LayerMask mask, bool countStartInside) =>
+        (countStartInside ? Physics2D.OverlapPointSolid(scene, origin, mask) : null)
+        ?? (Physics2D.Raycast(scene, origin, direction, distance, mask) is { } hit && !hit.Collider.IsTrigger ? hit.Collider : null);
 }
