@@ -26,6 +26,8 @@ public static class WindowRunner
                 session.Loop.FrameEnded += audio.Pump;
             };
             game.Run();
+            // The loop is over; closing the window must not keep the process alive.
+            ExitWatchdog.Arm(0, stderr);
             foreach (var (frame, file) in game.PendingScreenshots)
                 stderr.WriteLine($"Roomward: the run ended before frame {frame}; no screenshot {file}");
             return 0;
