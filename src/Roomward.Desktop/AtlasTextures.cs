@@ -84,9 +84,6 @@ internal sealed class AtlasTextures : IDisposable
     /// <summary>The largest page the device's profile takes.</summary>
     public static int MaxPageSize(GraphicsProfile profile) => profile == GraphicsProfile.HiDef ? 4096 : 2048;
 
-    public static AtlasTextures Load(GraphicsDevice device, AssetCatalog catalog, string spritesFolder, DecodedImages decoded, Action<string> log) =>
-        Upload(device, catalog, Prepare(catalog, spritesFolder, decoded, MaxPageSize(device.GraphicsProfile), log));
-
     /// <summary>
     /// Crops the nine-slice parts, packs every image and fills the pages' pixels. Needs no graphics device, so it runs
     /// on the thread pool while the window opens. Also corrects a catalogue entry whose size differs from its file.

@@ -21,6 +21,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
+    private readonly Task<DecodedImages> images;
     private readonly Task<PreparedAtlas> sprites;
     private WindowSettings settings;
     private AtlasTextures? atlas;
@@ -57,12 +58,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         // The sprite images decode and fill the atlas pages on other threads while the window and its graphics device
         // are made; only the upload waits for the device.
         var maxPage = AtlasTextures.MaxPageSize(graphics.GraphicsProfile);
-        sprites = session.ContinueWith(s =>
-        {
-            var (catalog, folder) = (s.Result.Scene.Assets.Context.Catalog, Path.Combine(s.Result.ContentRoot, "sprites"));
-            return AtlasTextures.DecodeAsync(catalog, folder).ContinueWith(d => AtlasTextures.Prepare(catalog, folder, d.Result, maxPage, s.Result.Scene.Log),
-                TaskContinuationOptions.OnlyOnRanToCompletion);
-        }, TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
+        images = session.ContinueWith(s => AtlasTextures.DecodeAsync(s.Result.Scene.Assets.Context.Catalog, SpritesFolder(s.Result)),
+            TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
+        sprites = images.ContinueWith(d => Prepare(session.Result, d.Result, maxPage), TaskContinuationOptions.OnlyOnRanToCompletion);
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         IsMouseVisible = true;
@@ -78,24 +76,24 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     /// <summary>Raised on the game's thread once the session is built, before its first frame.</summary>
     public event Action<GameSession>? SessionReady;
 
-    /// <summary>The session, once built (the first frame cannot run without it).</summary>
-    public GameSession Session => pendingSession.GetAwaiter().GetResult();
+    private static string SpritesFolder(GameSession session) => Path.Combine(session.ContentRoot, "sprites");
+
+    private static PreparedAtlas Prepare(GameSession session, DecodedImages decoded, int maxPageSize) =>
+        AtlasTextures.Prepare(session.Scene.Assets.Context.Catalog, SpritesFolder(session), decoded, maxPageSize, session.Scene.Log);
 
     protected override void LoadContent()
     {
         StartupTrace.Mark("graphics-device");
-        session = Session;
+        // The first frame cannot run without the session: a session that failed to build fails the run here.
+        session = pendingSession.GetAwaiter().GetResult();
         SessionReady?.Invoke(session);
         StartupTrace.Mark("session-ready");
-        var catalog = session.Scene.Assets.Context.Catalog;
         var prepared = sprites.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");
-        // Laid out for the profile asked for; a device that came up with another is laid out for again.
-        if (prepared.MaxPageSize != AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile))
-            prepared = AtlasTextures.Prepare(catalog, Path.Combine(session.ContentRoot, "sprites"),
-                AtlasTextures.DecodeAsync(catalog, Path.Combine(session.ContentRoot, "sprites")).GetAwaiter().GetResult(),
-                AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile), session.Scene.Log);
-        atlas = AtlasTextures.Upload(GraphicsDevice, catalog, prepared);
+        // Laid out for the profile asked for; a device that came up with another is laid out again from the same images.
+        var maxPage = AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile);
+        if (prepared.MaxPageSize != maxPage) prepared = Prepare(session, images.Result, maxPage);
+        atlas = AtlasTextures.Upload(GraphicsDevice, session.Scene.Assets.Context.Catalog, prepared);
         StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
