@@ -15,7 +15,7 @@ public static class GameComponents
 {
     public static ComponentRegistry CreateRegistry()
     {
-        var r = new ComponentRegistry();
+        var r = new ComponentRegistry { Origin = "GameComponents.CreateRegistry (src/Roomward.Game/GameComponents.cs)" };
         // Engine parts.
         r.Register<Camera>();
         r.Register<SoundEmitter>();

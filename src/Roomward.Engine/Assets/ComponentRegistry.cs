@@ -14,6 +14,9 @@ public sealed class ComponentRegistry
 
     public IReadOnlyCollection<ComponentType> Types => byName.Values;
 
+    /// <summary>Where the allow-list is written, named in the error for a type that is not on it.</summary>
+    public string Origin { get; init; } = "the component registry";
+
     public void Register<T>() where T : Component, new() => Register(typeof(T).Name, typeof(T), static () => new T());
 
     private void Register(string name, Type type, Func<Component> factory)
@@ -35,11 +38,27 @@ public sealed class ComponentRegistry
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(flags))
+            {
                 if (f.GetCustomAttribute<SettingAttribute>() != null) result.TryAdd(f.Name, new SettingMember(f.Name, f.FieldType, f.SetValue, f.GetValue));
+                else if (f.GetCustomAttribute<SettingGroupAttribute>() != null) AddGroup(result, f);
+            }
             foreach (var p in t.GetProperties(flags))
                 if (p.GetCustomAttribute<SettingAttribute>() != null && p.CanWrite) result.TryAdd(p.Name, new SettingMember(p.Name, p.PropertyType, p.SetValue, p.GetValue));
         }
         return result;
+    }
+
+    /// <summary>The settings of a shared piece, reached through the field that holds it.</summary>
+    private static void AddGroup(Dictionary<string, SettingMember> result, FieldInfo group)
+    {
+        if (group.FieldType.IsValueType) throw new InvalidOperationException($"{group.DeclaringType?.Name}.{group.Name}: a setting group is a class, so its settings can be set through the field");
+        foreach (var (name, member) in FindSettings(group.FieldType))
+        {
+            if (result.ContainsKey(name)) throw new InvalidOperationException($"{group.DeclaringType?.Name}: setting \"{name}\" is declared twice (in {group.Name} too)");
+            result.Add(name, new SettingMember(name, member.Type,
+                (owner, value) => member.Set(group.GetValue(owner), value),
+                owner => member.Get(group.GetValue(owner))));
+        }
     }
 }
 

@@ -59,16 +59,29 @@ internal sealed class TemplateNode
 }
 
 /// <summary>A component of a template object with its settings.</summary>
-internal sealed class ComponentEntry(ComponentType type)
+internal sealed class ComponentEntry(ComponentType type, TemplateNode node, string file, string path)
 {
     public ComponentType Type { get; } = type;
     public Dictionary<string, SettingValue> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The object the component sits on.</summary>
+    public TemplateNode Node { get; } = node;
+
+    /// <summary>Where the component was first written.</summary>
+    public string File { get; } = file;
+    public string Path { get; } = path;
+
+    /// <summary>Where each setting was last written (an override in another file wins).</summary>
+    public Dictionary<string, (string File, string Path)> Sources { get; } = new(StringComparer.Ordinal);
 }
 
 /// <summary>A converted setting value; references are resolved to template objects and become scene objects per instance.</summary>
 internal abstract class SettingValue
 {
     public abstract object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects);
+
+    /// <summary>Whether the value points at objects of the template (it can only be made for an instance).</summary>
+    public virtual bool HasReferences => false;
 }
 
 internal sealed class ConstantValue(object? value) : SettingValue
@@ -85,6 +98,7 @@ internal sealed class ReferenceValue(Type fieldType, string path, string file, s
     public string JsonPath { get; } = jsonPath;
     public TemplateNode Scope { get; } = scope;
     public TemplateNode? Target { get; set; }
+    public override bool HasReferences => true;
 
     public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
     {
@@ -97,6 +111,7 @@ internal sealed class ReferenceValue(Type fieldType, string path, string file, s
 internal sealed class ArrayValue(Type elementType, bool isList, SettingValue[] items) : SettingValue
 {
     public SettingValue[] Items { get; } = items;
+    public override bool HasReferences => Items.Any(i => i.HasReferences);
 
     public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
     {
@@ -111,6 +126,8 @@ internal sealed class ArrayValue(Type elementType, bool isList, SettingValue[] i
 
 internal sealed class RecordValue(Type type, List<(System.Reflection.FieldInfo Field, SettingValue Value)> fields) : SettingValue
 {
+    public override bool HasReferences => fields.Any(f => f.Value.HasReferences);
+
     public override object? Materialize(IReadOnlyDictionary<TemplateNode, Scene.GameObject> objects)
     {
         // The type is the declared type of one of our own settings, never one named by data.

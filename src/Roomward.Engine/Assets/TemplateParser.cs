@@ -35,6 +35,7 @@ internal sealed class TemplateParser
         var source = context.Source.Read(address) ?? throw new TemplateException(address, "$", "no template at this address");
         var root = parser.ParseFile(address, source.File, source.Text);
         parser.ResolveReferences();
+        SettingsCheck.Run(root);
         return new Template(NameOf(address), address, source.File, root);
     }
 
@@ -175,12 +176,12 @@ internal sealed class TemplateParser
             if (p.Name is not ("type" or "settings")) throw new TemplateException(file, $"{path}.{p.Name}", $"unknown property \"{p.Name}\"");
         if (!json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw new TemplateException(file, $"{path}.type", "expected a component type name");
-        var type = context.Registry.Find(typeName.GetString()!) ?? throw new TemplateException(file, $"{path}.type", $"unknown component type \"{typeName.GetString()}\"");
+        var type = context.Registry.Find(typeName.GetString()!) ?? throw new TemplateException(file, $"{path}.type", $"unknown component type \"{typeName.GetString()}\": templates may create only the types on the allow-list in {context.Registry.Origin}");
 
         var entry = merging ? node.Components.FirstOrDefault(c => c.Type == type) : null;
         if (entry == null)
         {
-            entry = new ComponentEntry(type);
+            entry = new ComponentEntry(type, node, file, path);
             node.Components.Add(entry);
         }
         if (!json.TryGetProperty("settings", out var settings)) return;
@@ -194,6 +195,7 @@ internal sealed class TemplateParser
             var value = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
             if (references.Count == referencesBefore) TrySetting(probe ??= type.Create(), member, value, file, settingPath);
             entry.Settings[s.Name] = value;
+            entry.Sources[s.Name] = (file, settingPath);
         }
     }
 

@@ -61,7 +61,35 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     internal void RunOnDisable() => OnDisable();
     protected virtual void OnDestroy() { }
-    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnDestroy()
+    {
+        try
+        {
+            OnDestroy();
+        }
+        finally
+        {
+            // Even when the hook failed. In reverse, as nested set-ups are undone; each runs once.
+            var list = cleanups;
+            cleanups = null;
+            if (list != null)
+                for (int i = list.Count - 1; i >= 0; i--) list[i]();
+        }
+    }
+
+    private List<Action>? cleanups;
+
+    /// <summary>
+    /// Runs <paramref name="cleanup"/> when this behaviour is destroyed, right after its <see cref="OnDestroy"/>; later
+    /// registrations run first. What a behaviour sets up outside itself (a listener on a bus) is undone here, so it
+    /// cannot be forgotten. A behaviour that is never created is never destroyed: register from its hooks.
+    /// </summary>
+    public void WhenDestroyed(Action cleanup)
+    {
+        ArgumentNullException.ThrowIfNull(cleanup);
+        (cleanups ??= new List<Action>(2)).Add(cleanup);
+    }
 
     /// <summary>Starts a timed routine owned by this behaviour's object; it runs at once up to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);

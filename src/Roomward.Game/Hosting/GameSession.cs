@@ -90,6 +90,12 @@ public sealed class GameSession : IDisposable
         if (!startRoomRequested && Options.Room is { } room)
         {
             startRoomRequested = true;
+            if (room > RoomManager.RoomCount)
+            {
+                // A room built before its neighbours: players do not reach it yet, but a designer may play it.
+                Scene.Log($"--room {room} is past the {RoomManager.RoomCount} rooms players reach; loading {RoomManager.RoomAddress(room)} for this run only");
+                Boot.GetComponentInChildren<RoomManager>()?.ReachRoom(room);
+            }
             EventManager.TriggerEvent(EventID.ROOM_LOAD, room - 1);
         }
     }

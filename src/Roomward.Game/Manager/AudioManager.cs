@@ -27,7 +27,7 @@ public sealed class AudioManager : Behaviour
     protected override void OnCreate()
     {
         instance = this;
-        EventManager.AddListener(EventID.AUDIO_MUSIC_RANDOM, OnRandomMusic);
+        this.Listen(EventID.AUDIO_MUSIC_RANDOM, OnRandomMusic);
     }
 
     protected override void OnStart()
@@ -57,8 +57,6 @@ public sealed class AudioManager : Behaviour
         // A track that ended by itself is followed by another; one that was stopped early is not.
         if (musicEmitter is { IsPlaying: false, Clip: { } clip } && musicEmitter.Time >= clip.Length) RandomMusic();
     }
-
-    protected override void OnDestroy() => EventManager.RemoveListener(EventID.AUDIO_MUSIC_RANDOM, OnRandomMusic);
 
     public void OnRandomMusic(EventData data) => RandomMusic();
 

@@ -15,6 +15,9 @@ public static class EventManager
 {
     public const int DefaultPriority = 50;
 
+    /// <summary>The priority of the switches that turn mechanisms on and off: heard before an event's other listeners.</summary>
+    public const int SwitchPriority = 100;
+
     private static readonly Dictionary<EventID, EventItem[]> listeners = new();
 
     /// <summary>Sees every raised event before its listeners do (the event log of the runner); null when nobody watches.</summary>

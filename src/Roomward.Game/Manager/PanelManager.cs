@@ -47,18 +47,13 @@ public sealed class PanelManager : Behaviour
 
     protected override void OnCreate()
     {
-        foreach (var (id, handler) in Subscriptions) EventManager.AddListener(id, handler);
+        foreach (var (id, handler) in Subscriptions) this.Listen(id, handler);
     }
 
     protected override void OnStart()
     {
         soundEmitter = GetComponent<SoundEmitter>();
         if (soundEmitter != null) soundEmitter.OutputGroup ??= AudioManager.UI;
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var (id, handler) in Subscriptions) EventManager.RemoveListener(id, handler);
     }
 
     public void OnHomeActive(EventData data) => StartRoutine(LoadTemplate(homeTemplatePath, GameObject));

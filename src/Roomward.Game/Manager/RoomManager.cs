@@ -41,22 +41,13 @@ public sealed class RoomManager : Behaviour
 
     protected override void OnStart()
     {
-        EventManager.AddListener(EventID.ROOM_LOAD, OnLoadRoom);
-        EventManager.AddListener(EventID.ROOM_FINISH, OnFinishRoom);
-        EventManager.AddListener(EventID.ROOM_RELOAD, OnReloadRoom);
-        EventManager.AddListener(EventID.ROOM_DESTROY, OnDestroyRoom);
-        EventManager.AddListener(EventID.UI_LEVEL_ACTIVE, OnLeaveRoom);
+        this.Listen(EventID.ROOM_LOAD, OnLoadRoom);
+        this.Listen(EventID.ROOM_FINISH, OnFinishRoom);
+        this.Listen(EventID.ROOM_RELOAD, OnReloadRoom);
+        this.Listen(EventID.ROOM_DESTROY, OnDestroyRoom);
+        this.Listen(EventID.UI_LEVEL_ACTIVE, OnLeaveRoom);
         mainCamera = Camera.FindMain(Scene);
         cameraOrigin = mainCamera?.GameObject.Position ?? Vector3.Zero;
-    }
-
-    protected override void OnDestroy()
-    {
-        EventManager.RemoveListener(EventID.ROOM_LOAD, OnLoadRoom);
-        EventManager.RemoveListener(EventID.ROOM_FINISH, OnFinishRoom);
-        EventManager.RemoveListener(EventID.ROOM_RELOAD, OnReloadRoom);
-        EventManager.RemoveListener(EventID.ROOM_DESTROY, OnDestroyRoom);
-        EventManager.RemoveListener(EventID.UI_LEVEL_ACTIVE, OnLeaveRoom);
     }
 
     public void OnLoadRoom(EventData data)
@@ -135,6 +126,14 @@ public sealed class RoomManager : Behaviour
             activeRoom.Destroy();
             activeRoom = null;
         }
+    }
+
+    /// <summary>Lets this run reach rooms up to <paramref name="roomNumber"/> (a designer playing a room that ships later).</summary>
+    public void ReachRoom(int roomNumber)
+    {
+        if (roomNumber <= roomTemplateCount) return;
+        roomTemplateCount = roomNumber;
+        RoomCount = roomNumber;
     }
 
     internal static void ResetStatics() => RoomCount = 0;

@@ -51,11 +51,11 @@ public sealed class RoomPanel : Behaviour
     protected override void OnCreate()
     {
         current = this;
-        EventManager.AddListener(EventID.UI_ROOM_ATTACK, OnActiveAttackButton);
-        EventManager.AddListener(EventID.UI_ROOM_HAND, OnActiveHandButton);
-        EventManager.AddListener(EventID.UI_ROOM_HORIZONTAL, OnActiveHorizontalButton);
-        EventManager.AddListener(EventID.UI_ROOM_JUMP, OnActiveJumpButton);
-        EventManager.AddListener(EventID.UI_ROOM_PAUSE_RAYCAST, OnPauseRaycast);
+        this.Listen(EventID.UI_ROOM_ATTACK, OnActiveAttackButton);
+        this.Listen(EventID.UI_ROOM_HAND, OnActiveHandButton);
+        this.Listen(EventID.UI_ROOM_HORIZONTAL, OnActiveHorizontalButton);
+        this.Listen(EventID.UI_ROOM_JUMP, OnActiveJumpButton);
+        this.Listen(EventID.UI_ROOM_PAUSE_RAYCAST, OnPauseRaycast);
         OnGetAxis = null;
     }
 
@@ -69,15 +69,6 @@ public sealed class RoomPanel : Behaviour
         AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
         roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);
         tipTextEvent?.SetEntry(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Room{0:00}Tip", ConfigManager.RecentRoomIndex + 1));
-    }
-
-    protected override void OnDestroy()
-    {
-        EventManager.RemoveListener(EventID.UI_ROOM_ATTACK, OnActiveAttackButton);
-        EventManager.RemoveListener(EventID.UI_ROOM_HAND, OnActiveHandButton);
-        EventManager.RemoveListener(EventID.UI_ROOM_HORIZONTAL, OnActiveHorizontalButton);
-        EventManager.RemoveListener(EventID.UI_ROOM_JUMP, OnActiveJumpButton);
-        EventManager.RemoveListener(EventID.UI_ROOM_PAUSE_RAYCAST, OnPauseRaycast);
     }
 
     private static bool Shown(ControlButton? b) => b != null && !b.IsDestroyed && b.GameObject.ActiveSelf;

@@ -75,6 +75,14 @@ public sealed partial class RoomReplay : IDisposable
     [GeneratedRegex(@"^Room(\d\d)\.json$")]
     private static partial Regex RoomFile();
 
+    /// <summary>The boot template's room count: the rooms a player reaches.</summary>
+    public static int RoomCount()
+    {
+        var boot = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Fixtures.ShippedContentRoot, "Boot.json")))!;
+        var manager = boot["children"]!.AsArray().Single(c => (string?)c!["name"] == "RoomManager")!;
+        return (int)manager["components"]![0]!["settings"]!["roomTemplateCount"]!;
+    }
+
     /// <summary>The numbers of the shipped room files, in order.</summary>
     public static List<int> ShippedRooms() =>
         Directory.EnumerateFiles(RoomsDir, "*.json")

@@ -52,7 +52,7 @@ public sealed class Player : Behaviour, IVisibilityHandler
     [Setting] private SoundClip? jumpClip;
     [Setting] private SoundClip? landClip;
     [Setting] private GameObject? carryObject;
-    [Setting] private EventID jumpPrepareEventID = EventID.NONE;
+    [Setting, Raises] private EventID jumpPrepareEventID = EventID.NONE;
 
     private readonly float deathForce = 15;
     private readonly float raycastDistance = 0.05f;
@@ -83,8 +83,8 @@ public sealed class Player : Behaviour, IVisibilityHandler
     protected override void OnCreate()
     {
         Instance = this;
-        EventManager.AddListener(EventID.ROOM_PLAY, OnPlay);
-        EventManager.AddListener(EventID.ROOM_PLAYER_DEATH, OnDeath);
+        this.Listen(EventID.ROOM_PLAY, OnPlay);
+        this.Listen(EventID.ROOM_PLAYER_DEATH, OnDeath);
         jumpState = JumpState.None;
         alive = true;
     }
@@ -99,12 +99,6 @@ public sealed class Player : Behaviour, IVisibilityHandler
         emitter.OutputGroup = AudioManager.ROOM;
         emitter.PlayOnAwake = false;
         GameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        EventManager.RemoveListener(EventID.ROOM_PLAY, OnPlay);
-        EventManager.RemoveListener(EventID.ROOM_PLAYER_DEATH, OnDeath);
     }
 
     private float GravityScale => body!.GravityScale;

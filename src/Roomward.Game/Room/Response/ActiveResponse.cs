@@ -18,8 +18,8 @@ namespace Roomward.Game.Room.Response;
 public sealed class ActiveResponse : Behaviour
 {
     [Setting] private bool isActiveAtStart = true;
-    [Setting] private EventID activeEventID = EventID.NONE;
-    [Setting] private EventID unactiveEventID = EventID.NONE;
+    [Setting, Listens] private EventID activeEventID = EventID.NONE;
+    [Setting, Listens] private EventID unactiveEventID = EventID.NONE;
     [Setting] private float delayTime;
     [Setting] private float animationTime = 0.5f;
     [Setting] private bool isDisposable = true;
@@ -34,20 +34,14 @@ public sealed class ActiveResponse : Behaviour
 
     protected override void OnCreate()
     {
-        if (activeEventID != EventID.NONE) EventManager.AddListener(activeEventID, OnActiveEvent);
-        if (unactiveEventID != EventID.NONE) EventManager.AddListener(unactiveEventID, OnUnactiveEvent);
+        this.Listen(activeEventID, OnActiveEvent);
+        this.Listen(unactiveEventID, OnUnactiveEvent);
     }
 
     protected override void OnStart()
     {
         if (activeAudioClip != null || unactiveAudioClip != null) emitter = RoomSound.AddEmitter(GameObject);
         GameObject.SetActive(isActiveAtStart);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (activeEventID != EventID.NONE) EventManager.RemoveListener(activeEventID, OnActiveEvent);
-        if (unactiveEventID != EventID.NONE) EventManager.RemoveListener(unactiveEventID, OnUnactiveEvent);
     }
 
     public void OnActiveEvent(EventData data)

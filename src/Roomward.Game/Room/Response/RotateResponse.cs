@@ -18,7 +18,7 @@ public sealed class RotateResponse : Behaviour
 {
     [Setting] private Vector3 eulerAngles;
     [Setting] private bool isAutoIncrement = true;
-    [Setting] private EventID listenerEventID = EventID.NONE;
+    [Setting, Listens] private EventID listenerEventID = EventID.NONE;
     [Setting] private float delayTime;
     [Setting] private float animationTime = 0.5f;
     [Setting] private bool isDisposable = true;
@@ -28,14 +28,12 @@ public sealed class RotateResponse : Behaviour
     private bool canResponse = true;
     private bool isRunning;
 
-    protected override void OnCreate() => EventManager.AddListener(listenerEventID, OnListenerEvent);
+    protected override void OnCreate() => this.Listen(listenerEventID, OnListenerEvent);
 
     protected override void OnStart()
     {
         if (audioClip != null) emitter = RoomSound.AddEmitter(GameObject);
     }
-
-    protected override void OnDestroy() => EventManager.RemoveListener(listenerEventID, OnListenerEvent);
 
     public void OnListenerEvent(EventData data)
     {

@@ -16,25 +16,20 @@ namespace Roomward.Game.Room.Response;
 /// </summary>
 public abstract class VectorResponse : Behaviour
 {
-    public const int SwitchPriority = 100;
-
     /// <summary>Closer than this (squared distance) counts as already at the target.</summary>
     private const float AtTargetSquared = 9.99999944e-11f;
 
     [Setting] private Vector2 targetVector;
-    [Setting] private EventID listenerEventID = EventID.NONE;
+    [Setting, Listens] private EventID listenerEventID = EventID.NONE;
     [Setting] private float delayTime;
     [Setting] private float animationTime = 0.5f;
     [Setting] private bool isDisposable = true;
     [Setting] private SoundClip? audioClip;
-    [Setting] private bool isEnabledAtStart = true;
-    [Setting] private EventID enableEventID = EventID.NONE;
-    [Setting] private EventID disableEventID = EventID.NONE;
+    [SettingGroup] private readonly EnableSwitch enableSwitch = new();
 
     private SoundEmitter? emitter;
     private bool canResponse = true;
     private bool isRunning;
-    private bool isEnabled;
 
     /// <summary>The transform value this response animates.</summary>
     protected abstract Vector3 Value { get; set; }
@@ -44,10 +39,8 @@ public abstract class VectorResponse : Behaviour
 
     protected override void OnCreate()
     {
-        if (listenerEventID != EventID.NONE) EventManager.AddListener(listenerEventID, ListenerHandler);
-        if (enableEventID != EventID.NONE) EventManager.AddListener(enableEventID, OnEnableEvent, SwitchPriority);
-        if (disableEventID != EventID.NONE) EventManager.AddListener(disableEventID, OnDisableEvent, SwitchPriority);
-        isEnabled = isEnabledAtStart;
+        this.Listen(listenerEventID, ListenerHandler);
+        enableSwitch.Listen(this);
     }
 
     protected override void OnStart()
@@ -55,22 +48,11 @@ public abstract class VectorResponse : Behaviour
         if (audioClip != null) emitter = RoomSound.AddEmitter(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (listenerEventID != EventID.NONE) EventManager.RemoveListener(listenerEventID, ListenerHandler);
-        if (enableEventID != EventID.NONE) EventManager.RemoveListener(enableEventID, OnEnableEvent);
-        if (disableEventID != EventID.NONE) EventManager.RemoveListener(disableEventID, OnDisableEvent);
-    }
-
-    private void OnEnableEvent(EventData data) => isEnabled = true;
-
-    private void OnDisableEvent(EventData data) => isEnabled = false;
-
     /// <summary>The listened event: a vector payload becomes the target (even when the event is then ignored).</summary>
     protected void OnListener(EventData data)
     {
         if (data.Kind == EventData.PayloadKind.Vector) targetVector = data.Vector;
-        if (!isEnabled || !canResponse || isRunning) return;
+        if (!enableSwitch.IsEnabled || !canResponse || isRunning) return;
         if (delayTime != 0) Invoke(nameof(ListenerEvent), delayTime);
         else ListenerEvent();
     }
@@ -99,7 +81,7 @@ public abstract class VectorResponse : Behaviour
                     if (isDisposable) canResponse = false;
                     yield break;
                 }
-                if (!isEnabled) yield break;
+                if (!enableSwitch.IsEnabled) yield break;
                 var fraction = Math.Clamp(elapsed / animationTime, 0f, 1f);
                 Value = origin + (target - origin) * fraction;
                 elapsed += Scene.Clock.DeltaTime;

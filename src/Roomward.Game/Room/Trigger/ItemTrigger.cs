@@ -12,8 +12,8 @@ namespace Roomward.Game.Room.Trigger;
 public sealed class ItemTrigger : ContactTrigger, ITriggerEnterHandler, ITriggerExitHandler
 {
     [Setting] private Collider2D? triggerCollider;
-    [Setting] private EventID enterEventID = EventID.NONE;
-    [Setting] private EventID exitEventID = EventID.NONE;
+    [Setting, Raises] private EventID enterEventID = EventID.NONE;
+    [Setting, Raises] private EventID exitEventID = EventID.NONE;
 
     public ItemTrigger() : base(0.5f) { }
 

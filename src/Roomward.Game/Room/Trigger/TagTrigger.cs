@@ -11,7 +11,7 @@ namespace Roomward.Game.Room.Trigger;
 public sealed class TagTrigger : ContactTrigger, ITriggerEnterHandler
 {
     [Setting] private string collisionTag = "";
-    [Setting] private EventID triggerEventID = EventID.NONE;
+    [Setting, Raises] private EventID triggerEventID = EventID.NONE;
 
     public TagTrigger() : base(0.5f) { }
 

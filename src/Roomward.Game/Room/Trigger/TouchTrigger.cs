@@ -14,57 +14,37 @@ namespace Roomward.Game.Room.Trigger;
 /// </summary>
 public sealed class TouchTrigger : ContactTrigger, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
-    public const int SwitchPriority = 100;
+    [Setting, Raises] private EventID enterEventID = EventID.NONE;
+    [Setting, Raises] private EventID exitEventID = EventID.NONE;
+    [SettingGroup] private readonly EnableSwitch enableSwitch = new();
 
-    [Setting] private EventID enterEventID = EventID.NONE;
-    [Setting] private EventID exitEventID = EventID.NONE;
-    [Setting] private bool isEnabledAtStart = true;
-    [Setting] private EventID enableEventID = EventID.NONE;
-    [Setting] private EventID disableEventID = EventID.NONE;
-
-    private bool isEnabled;
     private bool isEnterEnabled;
 
     public TouchTrigger() : base(0f) { }
 
     /// <summary>Whether the trigger is switched on.</summary>
-    internal bool IsEnabled => isEnabled;
+    internal bool IsEnabled => enableSwitch.IsEnabled;
 
-    protected override bool MayRaise => isEnabled;
+    protected override bool MayRaise => IsEnabled;
 
-    protected override void OnCreate()
-    {
-        if (enableEventID != EventID.NONE) EventManager.AddListener(enableEventID, OnEnableEvent, SwitchPriority);
-        if (disableEventID != EventID.NONE) EventManager.AddListener(disableEventID, OnDisableEvent, SwitchPriority);
-        isEnabled = isEnabledAtStart;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (enableEventID != EventID.NONE) EventManager.RemoveListener(enableEventID, OnEnableEvent);
-        if (disableEventID != EventID.NONE) EventManager.RemoveListener(disableEventID, OnDisableEvent);
-    }
-
-    private void OnEnableEvent(EventData data) => isEnabled = true;
-
-    private void OnDisableEvent(EventData data) => isEnabled = false;
+    protected override void OnCreate() => enableSwitch.Listen(this);
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (isEnabled && enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
-        isEnterEnabled = isEnabled;
+        if (IsEnabled && enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
+        isEnterEnabled = IsEnabled;
     }
 
     public void OnTriggerStay2D(Collider2D other)
     {
-        if (isEnterEnabled || !isEnabled) return;
+        if (isEnterEnabled || !IsEnabled) return;
         if (enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
         isEnterEnabled = true;
     }
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (isEnabled && exitEventID != EventID.NONE && IsPlayer(other)) Fire(exitEventID);
+        if (IsEnabled && exitEventID != EventID.NONE && IsPlayer(other)) Fire(exitEventID);
     }
 
     /// <summary>The character's own collider, compared by identity; nothing counts while there is no character.</summary>

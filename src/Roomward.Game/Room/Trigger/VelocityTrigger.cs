@@ -11,7 +11,7 @@ namespace Roomward.Game.Room.Trigger;
 public sealed class VelocityTrigger : ContactTrigger, ICollisionEnterHandler
 {
     [Setting] private float triggerVelocity;
-    [Setting] private EventID triggerEventID = EventID.NONE;
+    [Setting, Raises] private EventID triggerEventID = EventID.NONE;
 
     public VelocityTrigger() : base(0.5f) { }
 

@@ -71,14 +71,14 @@ public sealed class RotateResponseTests : IDisposable
     }
 
     [Fact]
-    public void Left_at_NONE_it_answers_every_raising_of_NONE()
+    public void Left_at_NONE_it_listens_for_nothing()
     {
         var wheel = room.Spawn("""
             { "name": "Wheel", "components": [
               { "type": "RotateResponse", "settings": { "eulerAngles": [0, 0, 10], "animationTime": 0, "isDisposable": false } } ] }
             """);
+        // An unset trigger raises NONE: a wheel left unset must not turn for it.
         RoomScene.Raise(EventID.NONE);
-        RoomScene.Raise(EventID.NONE);
-        Assert.Equal(20, Z(wheel), 3);
+        Assert.Equal(0, Z(wheel), 3);
     }
 }

@@ -1,0 +1,68 @@
+namespace Roomward.Engine.Assets;
+
+/// <summary>
+/// A component whose rules refuse values that the settings' types allow: an empty list of colours, an index past a
+/// list, a time that must be positive. <see cref="CheckSettings"/> runs once per template at load, on a spare
+/// instance carrying the template's settings after every include and override, so a broken room is refused with the
+/// file and the JSON path of the setting, and never fails while it is played.
+/// </summary>
+public interface ISettingsCheck
+{
+    /// <summary>Refuses what the settings must not hold through <paramref name="check"/>; reference settings are null here.</summary>
+    void CheckSettings(SettingsCheck check);
+}
+
+/// <summary>The checks a component states about its own settings; the first that fails refuses the template.</summary>
+public sealed class SettingsCheck
+{
+    private readonly ComponentEntry entry;
+
+    internal SettingsCheck(ComponentEntry entry) => this.entry = entry;
+
+    /// <summary>Refuses the template unless <paramref name="condition"/> holds, pointing at where the setting was written
+    /// (at the component, for a setting left at its default).</summary>
+    public void Require(bool condition, string setting, string problem)
+    {
+        if (condition) return;
+        var (file, path) = entry.Sources.TryGetValue(setting, out var source) ? source : (entry.File, $"{entry.Path}.settings.{setting}");
+        throw new TemplateException(file, path, $"{entry.Type.Name}: {setting} {problem}");
+    }
+
+    /// <summary>A finite number greater than 0.</summary>
+    public void Positive(float value, string setting) => Require(float.IsFinite(value) && value > 0, setting, "must be greater than 0");
+
+    /// <summary>A finite number of 0 or more.</summary>
+    public void NotNegative(float value, string setting) => Require(float.IsFinite(value) && value >= 0, setting, "must be 0 or more");
+
+    /// <summary>A list with at least one item.</summary>
+    public void NotEmpty<T>(IReadOnlyCollection<T>? items, string setting) => Require(items is { Count: > 0 }, setting, "needs at least one item");
+
+    /// <summary>An index into a list of <paramref name="count"/> items.</summary>
+    public void Index(int index, int count, string setting, string listSetting) =>
+        Require(index >= 0 && index < count, setting, $"must lie within {listSetting} (0 to {count - 1})");
+
+    /// <summary>Whether a reference setting points at the component's own object or at one of its descendants.</summary>
+    public bool RefersToSelfOrDescendant(string setting)
+    {
+        if (!entry.Settings.TryGetValue(setting, out var value) || value is not ReferenceValue { Target: { } target }) return false;
+        for (var n = target; n != null; n = n.Parent)
+            if (n == entry.Node) return true;
+        return false;
+    }
+
+    /// <summary>Runs the checks of every component of the tree that states any.</summary>
+    internal static void Run(TemplateNode node)
+    {
+        foreach (var e in node.Components)
+        {
+            if (!typeof(ISettingsCheck).IsAssignableFrom(e.Type.Type)) continue;
+            var probe = e.Type.Create();
+            foreach (var (name, value) in e.Settings)
+                if (!value.HasReferences) e.Type.Settings[name].Set(probe, value.Materialize(noObjects));
+            ((ISettingsCheck)probe).CheckSettings(new SettingsCheck(e));
+        }
+        foreach (var child in node.Children) Run(child);
+    }
+
+    private static readonly Dictionary<TemplateNode, Scene.GameObject> noObjects = new();
+}
