@@ -54,6 +54,12 @@ public sealed class UISystem
     /// <summary>Converts a pointer position (canvas units, origin top left) to canvas units with the origin bottom left.</summary>
     public Vector2 PointerToCanvas(Vector2 pointer) => new(pointer.X, CanvasRect.Height - pointer.Y);
 
+    /// <summary>Converts canvas units (origin bottom left) to a pointer position (origin top left).</summary>
+    public Vector2 CanvasToPointer(Vector2 canvas) => new(canvas.X, CanvasRect.Height - canvas.Y);
+
+    /// <summary>Converts screen pixels (origin top left) to a pointer position, as the window reports the mouse.</summary>
+    public Vector2 ScreenToPointer(Vector2 screen) => screen / ScaleFactor;
+
     /// <summary>The graphics to draw this frame, back to front.</summary>
     public IReadOnlyList<Graphic> CollectDrawList()
     {

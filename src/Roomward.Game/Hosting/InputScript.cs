@@ -14,20 +14,37 @@ namespace Roomward.Game.Hosting;
 /// press 960 540     # the pointer, in 1920×1080 reference coordinates, origin top left
 /// move 1000 540
 /// release
-/// click Boot/Screens/Home/Start   # press and release on the object at that scene path
+/// click Boot/Screens/Home/Start   # press at the centre of that UI element on one frame, release on the next
+/// tap Room/Lever      # the same at a room object's place on the screen
+/// hold Room/Lever     # press there and keep the pointer down until release
+/// drag Room/Box 1200 400 0.5      # press there, then slide to 1200 400 over 0.5 s (the default), still down
 /// </code>
+/// The pointer commands only set the pointer's raw state, so the game's own routing decides what they meet.
 /// </summary>
 public sealed class InputScript
 {
     public static readonly string[] ButtonNames = ["Horizontal", "Jump", "Attack", "Hand"];
 
-    public enum Op { WaitFrames, Down, Up, Axis, Press, Move, Release, Click }
+    public enum Op { WaitFrames, Down, Up, Axis, Press, Move, Release, Click, Tap, Hold, Drag }
+
+    /// <summary>Whether the command sets the pointer.</summary>
+    public static bool MovesThePointer(Op op) => op is Op.Press or Op.Move or Op.Release or Op.Click or Op.Tap or Op.Hold or Op.Drag;
+
+    /// <summary>How long a drag takes when its line gives no time.</summary>
+    public const float DefaultDragSeconds = 0.5f;
 
     public readonly record struct Command(Op Op, int Line, long Frames = 0, string Name = "", float Value = 0, Vector2 Point = default);
 
-    public InputScript(IReadOnlyList<Command> commands) => Commands = commands;
+    public InputScript(IReadOnlyList<Command> commands, string file = "script")
+    {
+        Commands = commands;
+        File = file;
+    }
 
     public IReadOnlyList<Command> Commands { get; }
+
+    /// <summary>The script's file, for the messages of a command that fails as it runs.</summary>
+    public string File { get; }
 
     public static InputScript Parse(string text, string file = "script")
     {
@@ -46,7 +63,10 @@ public sealed class InputScript
             {
                 if (words.Length != wanted) throw Bad($"\"{words[0]}\" takes {wanted - 1} argument{(wanted == 2 ? "" : "s")}");
             }
-            float Num(string w) => float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw Bad($"\"{w}\" is not a number");
+            float Num(string w) => IsNumber(w, out var v) ? v : throw Bad($"\"{w}\" is not a number");
+            // A scene path may hold spaces: the words after the command, less the trailing arguments.
+            string Path(int trailing) =>
+                words.Length > 1 + trailing ? string.Join(' ', words[1..^trailing]) : throw Bad($"\"{words[0]}\" takes a scene path");
             string Button(string w) => ButtonNames.Contains(w) ? w : throw Bad($"\"{w}\" is not a virtual button ({string.Join(", ", ButtonNames)})");
 
             switch (words[0])
@@ -61,7 +81,7 @@ public sealed class InputScript
                     {
                         var s = Num(w);
                         if (s < 0) throw Bad("cannot wait a negative time");
-                        frames = (long)Math.Round(s * Engine.Timing.GameClock.FramesPerSecond);
+                        frames = Frames(s);
                     }
                     commands.Add(new Command(Op.WaitFrames, number, Frames: frames));
                     break;
@@ -75,13 +95,26 @@ public sealed class InputScript
                 case "press": Count(3); commands.Add(new Command(Op.Press, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
                 case "move": Count(3); commands.Add(new Command(Op.Move, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
                 case "release": Count(1); commands.Add(new Command(Op.Release, number)); break;
-                case "click":
-                    if (words.Length < 2) throw Bad("\"click\" takes a scene path");
-                    commands.Add(new Command(Op.Click, number, Name: string.Join(' ', words.Skip(1))));
+                case "click": commands.Add(new Command(Op.Click, number, Name: Path(0))); break;
+                case "tap": commands.Add(new Command(Op.Tap, number, Name: Path(0))); break;
+                case "hold": commands.Add(new Command(Op.Hold, number, Name: Path(0))); break;
+                case "drag":
+                    // The path may hold spaces, so the numbers are read from the end: the last three when all are numbers.
+                    var timed = words.Length >= 5 && words[^3..].All(word => IsNumber(word, out _));
+                    var numbers = timed ? 3 : 2;
+                    if (words.Length < 2 + numbers) throw Bad("\"drag\" takes a scene path, X, Y and an optional time in seconds");
+                    var seconds = timed ? Num(words[^1]) : DefaultDragSeconds;
+                    if (seconds < 0) throw Bad("cannot drag for a negative time");
+                    var to = new Vector2(Num(words[^numbers]), Num(words[^(numbers - 1)]));
+                    commands.Add(new Command(Op.Drag, number, Frames: Math.Max(1, Frames(seconds)), Name: Path(numbers), Point: to));
                     break;
                 default: throw Bad($"unknown command \"{words[0]}\"");
             }
         }
-        return new InputScript(commands);
+        return new InputScript(commands, file);
     }
+
+    private static bool IsNumber(string w, out float value) => float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static long Frames(float seconds) => (long)Math.Round(seconds * Engine.Timing.GameClock.FramesPerSecond);
 }

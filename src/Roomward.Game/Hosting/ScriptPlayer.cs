@@ -1,25 +1,32 @@
 using System.Numerics;
-using Roomward.Engine.Input;
 using Roomward.Engine.Scene;
 
 namespace Roomward.Game.Hosting;
 
-/// <summary>Feeds an input script into the game, frame by frame, before each frame samples its inputs.</summary>
+/// <summary>
+/// Feeds an input script into the game, frame by frame, before each frame samples its inputs. The pointer commands
+/// reach objects as a player's finger does: at their place on the screen, through the pointer's raw state.
+/// </summary>
 public sealed class ScriptPlayer(InputScript script, Scene scene)
 {
     private int next;
     private long waitUntilFrame;
     private readonly HashSet<string> held = new();
+    private readonly ScriptPointer finger = new(scene.Input.Pointer);
 
-    public bool Finished => next >= script.Commands.Count && scene.Clock.FrameCount >= waitUntilFrame;
+    public bool Finished => next >= script.Commands.Count && scene.Clock.FrameCount >= waitUntilFrame && finger.Settled(scene.Clock.FrameCount);
 
     /// <summary>Runs the commands due before the coming frame.</summary>
     public void BeforeFrame()
     {
         var coming = scene.Clock.FrameCount + 1;
+        finger.BeforeFrame(coming);
         while (next < script.Commands.Count && coming > waitUntilFrame)
         {
-            var c = script.Commands[next++];
+            var c = script.Commands[next];
+            // A pointer command after a pointer change this frame waits for the next frame (the script keeps its order).
+            if (InputScript.MovesThePointer(c.Op) && !finger.ReadyFor(coming)) break;
+            next++;
             switch (c.Op)
             {
                 case InputScript.Op.WaitFrames: waitUntilFrame = coming - 1 + c.Frames; break;
@@ -30,23 +37,27 @@ public sealed class ScriptPlayer(InputScript script, Scene scene)
                     if (held.Remove(c.Name)) scene.Input.ReleaseRaw(c.Name);
                     break;
                 case InputScript.Op.Axis: scene.Input.SetAxisRaw(c.Name, c.Value); break;
-                case InputScript.Op.Press: scene.Input.Pointer.SetRaw(c.Point, true); break;
-                case InputScript.Op.Move: scene.Input.Pointer.MoveRaw(c.Point); break;
-                case InputScript.Op.Release: scene.Input.Pointer.SetRaw(scene.Input.Pointer.Position, false); break;
-                case InputScript.Op.Click: Click(c); break;
+                case InputScript.Op.Press: finger.Press(coming, c.Point, c.Line); break;
+                case InputScript.Op.Move: finger.Move(coming, c.Point); break;
+                case InputScript.Op.Release: finger.Release(coming); break;
+                case InputScript.Op.Click: finger.Tap(coming, Locate(c, roomObjectsNeedASurface: true), c.Line); break;
+                case InputScript.Op.Tap: finger.Tap(coming, Locate(c), c.Line); break;
+                case InputScript.Op.Hold: finger.Press(coming, Locate(c), c.Line); break;
+                case InputScript.Op.Drag:
+                    finger.Drag(coming, Locate(c), c.Point, c.Frames, c.Line);
+                    // The script goes on once the pointer is there, as after a wait of the same length.
+                    waitUntilFrame = coming - 1 + c.Frames;
+                    break;
             }
         }
     }
 
-    private void Click(InputScript.Command c)
+    /// <summary>Where the command's object is on the screen; fails the script, naming the line, when it cannot be reached.</summary>
+    private Vector2 Locate(InputScript.Command c, bool roomObjectsNeedASurface = false)
     {
-        var target = scene.Find(c.Name) ?? throw new InvalidOperationException($"script line {c.Line}: no object at \"{c.Name}\"");
-        var point = Vector2.Zero;
-        foreach (var component in target.Components.ToArray())
-        {
-            if (component is IPointerDownHandler d) d.OnPointerDown(point);
-            if (component is IPointerUpHandler u) u.OnPointerUp(point);
-            if (component is IPointerClickHandler k) k.OnPointerClick(point);
-        }
+        InvalidOperationException Fail(string why) => new($"{script.File}:{c.Line}: \"{c.Op.ToString().ToLowerInvariant()} {c.Name}\": {why}");
+        if (finger.IsDown) throw Fail($"the pointer is still down from line {finger.DownLine}; release it first");
+        var target = scene.Find(c.Name) ?? throw Fail("no object at that path");
+        return ScriptTarget.Locate(scene, target, roomObjectsNeedASurface, out var problem) ?? throw Fail($"the object {problem}");
     }
 }

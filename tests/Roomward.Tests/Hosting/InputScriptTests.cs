@@ -33,6 +33,27 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("tap Room/Lever", InputScript.Op.Tap, "Room/Lever", 0f, 0f, 0)]
+    [InlineData("hold Room/Big Lever", InputScript.Op.Hold, "Room/Big Lever", 0f, 0f, 0)]
+    [InlineData("drag Room/Box 1200 400", InputScript.Op.Drag, "Room/Box", 1200f, 400f, 30)]
+    [InlineData("drag Room/Box 1200 400 1.5", InputScript.Op.Drag, "Room/Box", 1200f, 400f, 90)]
+    [InlineData("drag Room/Big Box 1200 400", InputScript.Op.Drag, "Room/Big Box", 1200f, 400f, 30)]
+    [InlineData("drag Room/Box 7 1200 400 0.25", InputScript.Op.Drag, "Room/Box 7", 1200f, 400f, 15)]
+    [InlineData("drag Room/Box 1200 400 0", InputScript.Op.Drag, "Room/Box", 1200f, 400f, 1)]
+    public void Object_commands_take_a_path_that_may_hold_spaces_and_a_drag_its_end_and_time(string line, InputScript.Op op, string path, float x, float y, long frames)
+    {
+        var c = Assert.Single(InputScript.Parse(line).Commands);
+        Assert.Equal((op, path, new Vector2(x, y), frames), (c.Op, c.Name, c.Point, c.Frames));
+    }
+
+    [Theory]
+    [InlineData("click", "takes a scene path")]
+    [InlineData("tap", "takes a scene path")]
+    [InlineData("hold", "takes a scene path")]
+    [InlineData("drag 1200 400", "takes a scene path, X, Y")]
+    [InlineData("drag Room/Box 1200", "takes a scene path, X, Y")]
+    [InlineData("drag Room/Box 1200 up", "not a number")]
+    [InlineData("drag Room/Box 1200 400 -1", "negative")]
     [InlineData("jump", "unknown command")]
     [InlineData("down Fire", "not a virtual button")]
     [InlineData("wait", "takes 1 argument")]
