@@ -44,9 +44,17 @@ public sealed class ScriptPlayer(InputScript script, Scene scene)
         var point = Vector2.Zero;
         foreach (var component in target.Components.ToArray())
         {
-            if (component is IPointerDownHandler d) d.OnPointerDown(point);
-            if (component is IPointerUpHandler u) u.OnPointerUp(point);
-            if (component is IPointerClickHandler k) k.OnPointerClick(point);
+            // As the pointer's own press does: a handler that throws is reported, and the others still hear theirs.
+            try
+            {
+                if (component is IPointerDownHandler d) d.OnPointerDown(point);
+                if (component is IPointerUpHandler u) u.OnPointerUp(point);
+                if (component is IPointerClickHandler k) k.OnPointerClick(point);
+            }
+            catch (Exception e)
+            {
+                scene.ReportFault(component, $"click on script line {c.Line}", e);
+            }
         }
     }
 }
