@@ -8,6 +8,7 @@ public static class GameStatics
     public static void Reset()
     {
         EventManager.Reset();
+        EventFaults.Reset();
         ConfigManager.ResetStatics();
         RoomManager.ResetStatics();
         AudioManager.ResetStatics();

@@ -7,12 +7,15 @@ using Roomward.Engine.Scene;
 using Roomward.Engine.Timing;
 using Roomward.Game;
 using Roomward.Game.Hosting;
+using Roomward.Game.Manager;
 
 namespace Roomward.Testing;
 
 /// <summary>
 /// A headless game for tests: a fresh scene with the game's services, templates from memory (or a content folder),
-/// a temporary data folder, and the process-wide state reset. Run frames and assert.
+/// a temporary data folder, and the process-wide state reset. Run frames and assert. A fault (game code that threw
+/// and was caught by the engine) fails the test after the frame it happened in, or at the end, unless the test calls
+/// <see cref="ExpectFaults"/>.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -35,9 +38,12 @@ public sealed class TestGame : IDisposable
             new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
         if (physics) Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
+        faults = new FaultWatch(Scene);
+        EventFaults.ReportTo(Scene);
     }
 
     private readonly bool ownsDataDir;
+    private readonly FaultWatch faults;
 
     public string DataDir { get; }
     public string ContentRoot { get; }
@@ -51,6 +57,12 @@ public sealed class TestGame : IDisposable
     public List<string> Log { get; } = new();
     public GameClock Clock => Scene.Clock;
 
+    /// <summary>The faults reported so far (first occurrences), for a test that expects them.</summary>
+    public IReadOnlyList<Fault> Faults => faults.Faults;
+
+    /// <summary>Faults are what this test is about: they no longer fail it.</summary>
+    public void ExpectFaults() => faults.Expected = true;
+
     /// <summary>Adds a template under an address and instantiates it at the scene root.</summary>
     public GameObject Spawn(string address, string json, GameObject? parent = null)
     {
@@ -60,7 +72,11 @@ public sealed class TestGame : IDisposable
 
     public void RunFrames(int frames)
     {
-        for (int i = 0; i < frames; i++) Loop.RunFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            Loop.RunFrame();
+            faults.Check();
+        }
     }
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
@@ -70,6 +86,7 @@ public sealed class TestGame : IDisposable
         {
             if (condition()) return i;
             Loop.RunFrame();
+            faults.Check();
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"condition not met within {maxFrames} frames");
@@ -82,5 +99,7 @@ public sealed class TestGame : IDisposable
         {
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
         }
+        // Faults outside the frames run here (a spawn's creation, a click from the test) fail the test too.
+        faults.Check();
     }
 }

@@ -357,12 +357,14 @@ public sealed class SoakRun : IDisposable
         var data = Directory.CreateTempSubdirectory("roomward-soak-ref-").FullName;
         try
         {
-            var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = data, SystemLanguage = "en", Room = 1 }, TextWriter.Null, _ => { });
+            var logged = new List<string>();
+            var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = data, SystemLanguage = "en", Room = 1 }, TextWriter.Null, logged.Add);
             long frame = -1;
             void Played(EventData _) => frame = session.Scene.Clock.FrameCount;
             EventManager.AddListener(EventID.ROOM_PLAY, Played);
             for (int i = 0; i < StartGuardFrames && frame < 0; i++) session.RunFrame();
             session.Dispose();
+            if (logged.Count > 0) throw new SoakFailure($"room 1 loaded straight away: the game logged: {string.Join(" | ", logged)}");
             return frame >= 0 ? (int)frame : throw new SoakFailure("room 1 never started when loaded straight away");
         }
         finally

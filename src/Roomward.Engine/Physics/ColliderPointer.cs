@@ -68,11 +68,23 @@ internal sealed class ColliderPointer(int pointers)
         foreach (var c in handlers)
         {
             if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
-            switch (moment)
+            try
             {
-                case Moment.Press when c is IPointerPressHandler h: h.OnPointerPress(point); break;
-                case Moment.Drag when c is IPointerDragHandler h: h.OnPointerDrag(point); break;
-                case Moment.Release when c is IPointerReleaseHandler h: h.OnPointerRelease(point); break;
+                switch (moment)
+                {
+                    case Moment.Press when c is IPointerPressHandler h: h.OnPointerPress(point); break;
+                    case Moment.Drag when c is IPointerDragHandler h: h.OnPointerDrag(point); break;
+                    case Moment.Release when c is IPointerReleaseHandler h: h.OnPointerRelease(point); break;
+                }
+            }
+            catch (Exception e)
+            {
+                target.Scene.ReportFault(c, moment switch
+                {
+                    Moment.Press => nameof(IPointerPressHandler.OnPointerPress),
+                    Moment.Drag => nameof(IPointerDragHandler.OnPointerDrag),
+                    _ => nameof(IPointerReleaseHandler.OnPointerRelease),
+                }, e);
             }
         }
         handlers.Clear();

@@ -8,7 +8,8 @@ namespace Roomward.Engine.Physics;
 /// <summary>
 /// Finds which pairs of colliders touch after each step by walking the library's touching contacts, compares them
 /// with the step before, and delivers enter, stay and exit notices. Pairs are kept per collider (a split polygon
-/// counts once), in the order they began; nothing is allocated once the pools have grown.
+/// counts once), in the order they began; nothing is allocated once the pools have grown. A handler that throws is
+/// reported as its component's fault, and delivery goes on.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -165,25 +166,43 @@ internal sealed class ContactTracker
         {
             var component = components[i];
             if (component is Behaviour b ? !b.IsActiveAndEnabled : !obj.ActiveInHierarchy) continue;
-            switch (notice)
+            try
             {
-                case Notice.TriggerEnter when component is ITriggerEnterHandler h: h.OnTriggerEnter2D(other); break;
-                case Notice.TriggerStay when component is ITriggerStayHandler h: h.OnTriggerStay2D(other); break;
-                case Notice.TriggerExit when component is ITriggerExitHandler h: h.OnTriggerExit2D(other); break;
-                case Notice.CollisionEnter when component is ICollisionEnterHandler h:
-                    if (!built) { collision = Describe(self, other, pair); built = true; }
-                    h.OnCollisionEnter2D(collision);
-                    break;
-                case Notice.CollisionStay when component is ICollisionStayHandler h:
-                    if (!built) { collision = Describe(self, other, pair); built = true; }
-                    h.OnCollisionStay2D(collision);
-                    break;
-                case Notice.CollisionExit when component is ICollisionExitHandler h:
-                    h.OnCollisionExit2D(new Collision2D(other, Vector2.Zero, default));
-                    break;
+                switch (notice)
+                {
+                    case Notice.TriggerEnter when component is ITriggerEnterHandler h: h.OnTriggerEnter2D(other); break;
+                    case Notice.TriggerStay when component is ITriggerStayHandler h: h.OnTriggerStay2D(other); break;
+                    case Notice.TriggerExit when component is ITriggerExitHandler h: h.OnTriggerExit2D(other); break;
+                    case Notice.CollisionEnter when component is ICollisionEnterHandler h:
+                        if (!built) { collision = Describe(self, other, pair); built = true; }
+                        h.OnCollisionEnter2D(collision);
+                        break;
+                    case Notice.CollisionStay when component is ICollisionStayHandler h:
+                        if (!built) { collision = Describe(self, other, pair); built = true; }
+                        h.OnCollisionStay2D(collision);
+                        break;
+                    case Notice.CollisionExit when component is ICollisionExitHandler h:
+                        h.OnCollisionExit2D(new Collision2D(other, Vector2.Zero, default));
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                // The other components of the object, and the other pairs, still hear theirs.
+                obj.Scene.ReportFault(component, CallbackName(notice), e);
             }
         }
     }
+
+    private static string CallbackName(Notice notice) => notice switch
+    {
+        Notice.TriggerEnter => nameof(ITriggerEnterHandler.OnTriggerEnter2D),
+        Notice.TriggerStay => nameof(ITriggerStayHandler.OnTriggerStay2D),
+        Notice.TriggerExit => nameof(ITriggerExitHandler.OnTriggerExit2D),
+        Notice.CollisionEnter => nameof(ICollisionEnterHandler.OnCollisionEnter2D),
+        Notice.CollisionStay => nameof(ICollisionStayHandler.OnCollisionStay2D),
+        _ => nameof(ICollisionExitHandler.OnCollisionExit2D),
+    };
 
     private static Collision2D Describe(Collider2D self, Collider2D other, Pair pair)
     {

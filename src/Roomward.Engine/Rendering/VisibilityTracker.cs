@@ -11,7 +11,7 @@ public interface IVisibilityHandler
 /// Compares every live renderer's bounds with the main camera's view once per frame (the host calls
 /// <see cref="Update"/> after the frame, before drawing) and tells the <see cref="IVisibilityHandler"/> components of the
 /// renderer's object about each change. A renderer that leaves the live list while seen (deactivated, destroyed)
-/// becomes invisible; destroyed objects are not told.
+/// becomes invisible; destroyed objects are not told. A handler that throws is reported as its component's fault.
 /// </summary>
 public sealed class VisibilityTracker
 {
@@ -54,8 +54,15 @@ public sealed class VisibilityTracker
         renderer.GameObject.GetComponents(handlers);
         foreach (var h in handlers)
         {
-            if (visible) h.OnBecameVisible();
-            else h.OnBecameInvisible();
+            try
+            {
+                if (visible) h.OnBecameVisible();
+                else h.OnBecameInvisible();
+            }
+            catch (Exception e)
+            {
+                renderer.Scene.ReportFault(h as Scene.Component, visible ? nameof(h.OnBecameVisible) : nameof(h.OnBecameInvisible), e);
+            }
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Roomward.Engine.Routines;
 /// <summary>
 /// Delayed self-calls by method name. A call runs once, in the first frame after its delay of scaled time, even while
 /// its object is switched off; later calls neither replace nor cancel earlier ones; only destruction drops them.
-/// Calls that fall due in the same frame run in the order they were scheduled.
+/// Calls that fall due in the same frame run in the order they were scheduled; one that throws is reported as its
+/// owner's fault and the rest still run.
 /// </summary>
 public sealed class DelayedCalls
 {
@@ -17,7 +18,7 @@ public sealed class DelayedCalls
     private static readonly Dictionary<(Type, string), Action<Behaviour>> methods = new();
     private long sequence;
 
-    private readonly record struct Call(Behaviour Owner, Action<Behaviour> Method, long DueTicks, long NotBeforeFrame, long Sequence);
+    private readonly record struct Call(Behaviour Owner, string Name, Action<Behaviour> Method, long DueTicks, long NotBeforeFrame, long Sequence);
 
     internal DelayedCalls(GameClock clock) => this.clock = clock;
 
@@ -27,7 +28,7 @@ public sealed class DelayedCalls
     {
         if (owner.IsDestroyed) return;
         var method = Resolve(owner.GetType(), methodName);
-        pending.Add(new Call(owner, method, clock.ScaledTicks + GameClock.SecondsToTicks(seconds), clock.FrameCount + 1, sequence++));
+        pending.Add(new Call(owner, methodName, method, clock.ScaledTicks + GameClock.SecondsToTicks(seconds), clock.FrameCount + 1, sequence++));
     }
 
     /// <summary>Finds a parameterless instance method of the behaviour's own class (public or not) by name.</summary>
@@ -63,7 +64,11 @@ public sealed class DelayedCalls
         pending.RemoveRange(kept, pending.Count - kept);
         due.Sort(static (a, b) => a.DueTicks != b.DueTicks ? a.DueTicks.CompareTo(b.DueTicks) : a.Sequence.CompareTo(b.Sequence));
         foreach (var c in due)
-            if (!c.Owner.IsDestroyed) c.Method(c.Owner);
+        {
+            if (c.Owner.IsDestroyed) continue;
+            try { c.Method(c.Owner); }
+            catch (Exception e) { c.Owner.Scene.ReportFault(c.Owner, $"delayed call {c.Name}", e); }
+        }
         due.Clear();
     }
 

@@ -27,6 +27,19 @@ public sealed class RoutineHandle
     {
         if (IsDone) return;
         IsDone = true;
-        Body.Dispose();
+        // Disposing runs the routine's finally blocks: game code, which may throw too.
+        try { Body.Dispose(); }
+        catch (Exception e) { Owner.Scene.ReportFault(Owner, Callback, e); }
+    }
+
+    /// <summary>How a fault names the routine: by the method it was written as ("Blink" for the compiler's "&lt;Blink&gt;d__4").</summary>
+    internal string Callback
+    {
+        get
+        {
+            var name = Body.GetType().Name;
+            var close = name.IndexOf('>');
+            return "routine " + (name.StartsWith('<') && close > 1 ? name[1..close] : name);
+        }
     }
 }

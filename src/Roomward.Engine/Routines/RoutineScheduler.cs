@@ -6,7 +6,8 @@ namespace Roomward.Engine.Routines;
 /// <summary>
 /// Runs the timed routines of a scene. A routine runs at once up to its first wait when started; afterwards every
 /// routine is resumed at most once a frame, after the frame's updates, in the order the routines were started.
-/// A routine ends when its object is switched off or destroyed, or through its handle.
+/// A routine ends when its object is switched off or destroyed, or through its handle. A routine whose step (or wait
+/// condition) throws ends there and is reported as its owner's fault; the others go on.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -62,7 +63,7 @@ public sealed class RoutineScheduler
         foreach (var handle in running)
         {
             if (handle.IsDone) continue;
-            if (IsReady(handle)) Advance(handle);
+            if (Ready(handle)) Advance(handle);
             if (!handle.IsDone) next.Add(handle);
         }
         resuming = false;
@@ -70,6 +71,19 @@ public sealed class RoutineScheduler
         startedWhileResuming.Clear();
         (running, next) = (next, running);
         next.Clear();
+    }
+
+    private bool Ready(RoutineHandle h)
+    {
+        try
+        {
+            return IsReady(h);
+        }
+        catch (Exception e)
+        {
+            Fail(h, e);
+            return false;
+        }
     }
 
     private bool IsReady(RoutineHandle h)
@@ -94,16 +108,22 @@ public sealed class RoutineScheduler
         {
             more = h.Body.MoveNext();
         }
-        catch
+        catch (Exception e)
         {
-            h.Finish();
-            throw;
+            Fail(h, e);
+            return;
         }
         if (h.IsDone) return;
         if (!more) { h.Finish(); return; }
         h.Current = h.Body.Current;
         h.ResumeFrame = clock.FrameCount + 1;
         if (h.Current.Kind == Wait.WaitKind.Seconds) h.ResumeTicks = clock.ScaledTicks + h.Current.Ticks;
+    }
+
+    private static void Fail(RoutineHandle h, Exception e)
+    {
+        h.Owner.Scene.ReportFault(h.Owner, h.Callback, e);
+        h.Finish();
     }
 
     internal void StopOwnedBy(GameObject obj)

@@ -22,7 +22,8 @@ namespace Roomward.Engine.Scene;
 /// for behaviours that were created. Children go with their parent.</item>
 /// </list>
 /// Behaviours update in the order they were created. Switching an object off stops its routines (delayed self-calls
-/// keep running); destroying it drops both.
+/// keep running); destroying it drops both. A hook, routine step, delayed call or notice that throws is reported through
+/// <see cref="Scene.ReportFault"/>, and the frame goes on with the next callback.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -48,18 +49,43 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, created and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && Created && !Removed && GameObject.ActiveInHierarchy;
 
+    // The engine calls each hook through these: a hook that throws is reported (once) and the frame goes on.
     protected virtual void OnCreate() { }
-    internal void RunOnCreate() => OnCreate();
+    internal void RunOnCreate()
+    {
+        try { OnCreate(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnCreate), e); }
+    }
     protected virtual void OnStart() { }
-    internal void RunOnStart() => OnStart();
+    internal void RunOnStart()
+    {
+        try { OnStart(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnStart), e); }
+    }
     protected virtual void OnFixedStep() { }
-    internal void RunOnFixedStep() => OnFixedStep();
+    internal void RunOnFixedStep()
+    {
+        try { OnFixedStep(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnFixedStep), e); }
+    }
     protected virtual void OnUpdate() { }
-    internal void RunOnUpdate() => OnUpdate();
+    internal void RunOnUpdate()
+    {
+        try { OnUpdate(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnUpdate), e); }
+    }
     protected virtual void OnLateUpdate() { }
-    internal void RunOnLateUpdate() => OnLateUpdate();
+    internal void RunOnLateUpdate()
+    {
+        try { OnLateUpdate(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnLateUpdate), e); }
+    }
     protected virtual void OnDisable() { }
-    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Scene.ReportFault(this, nameof(OnDisable), e); }
+    }
     protected virtual void OnDestroy() { }
 
     internal void RunOnDestroy()
@@ -67,6 +93,10 @@ public abstract class Behaviour : Component
         try
         {
             OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Scene.ReportFault(this, nameof(OnDestroy), e);
         }
         finally
         {

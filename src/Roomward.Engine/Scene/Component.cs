@@ -17,6 +17,9 @@ public abstract class Component
     /// <summary>True once the owning object has been destroyed (after the end of the frame that asked for it).</summary>
     public bool IsDestroyed => gameObject?.IsDestroyed ?? true;
 
+    /// <summary>True once the component belongs to an object (from then on for good).</summary>
+    public bool IsAttached => gameObject != null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Called when the component joins a live object (after settings were applied). Engine parts use it to register with their subsystem.</summary>

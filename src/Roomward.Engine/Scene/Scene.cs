@@ -1,3 +1,4 @@
+using System.Reflection;
 using Roomward.Engine.Assets;
 using Roomward.Engine.Audio;
 using Roomward.Engine.Input;
@@ -16,6 +17,9 @@ public sealed class Scene
 {
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<GameObject> destroyBuffer = new();
+    private readonly FaultLog faults = new();
+    private GameObject? removingRoot;
+    private GameObject? removingFrom;
 
     public Scene(SceneServices services)
     {
@@ -67,6 +71,37 @@ public sealed class Scene
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Faults reported so far, repeats included.</summary>
+    public long FaultCount => faults.Count;
+
+    /// <summary>Hears each fault the first time it is logged (tests collect them); not told of repeats.</summary>
+    public event Action<Fault>? Faulted;
+
+    /// <summary>
+    /// The one place a callback of game code that threw is reported. The engine calls it where it catches the exception
+    /// (lifecycle hooks, routine steps, delayed self-calls, contact, pointer and visibility notices, button actions), and so does
+    /// the game's event bus. The first time a component faults in a callback, one line starting with
+    /// <see cref="Fault.Prefix"/> goes to <see cref="Log"/>; repeats are only counted. The frame goes on. The source is
+    /// the component whose code threw; null for a listener that belongs to no component, which the callback then names.
+    /// </summary>
+    public void ReportFault(Component? source, string callback, Exception exception)
+    {
+        if (!faults.IsNew(source, callback)) return;
+        if (exception is TargetInvocationException { InnerException: { } inner }) exception = inner;
+        var path = source is { IsAttached: true } ? PathOf(source.GameObject) : null;
+        var fault = new Fault(Clock.FrameCount, path, source?.GetType().Name, callback, exception);
+        Log(fault.ToString());
+        Faulted?.Invoke(fault);
+    }
+
+    /// <summary>An object's path, as it was before its tree was taken off its parent to be destroyed.</summary>
+    private string PathOf(GameObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        return root == removingRoot && removingFrom != null ? removingFrom.Path + "/" + obj.Path : obj.Path;
+    }
 
     /// <summary>Number of live behaviours (soak checks compare it with a baseline).</summary>
     public int BehaviourCount => Lifecycle.BehaviourCount;
@@ -130,8 +165,11 @@ public sealed class Scene
             foreach (var obj in destroyBuffer)
             {
                 if (obj.IsDestroyed) continue;
+                // Remembered for the path of a fault in the tree's OnDisable or OnDestroy.
+                (removingRoot, removingFrom) = (obj, obj.Parent);
                 obj.DetachFromParent();
                 RemoveTree(obj);
+                (removingRoot, removingFrom) = (null, null);
             }
             destroyBuffer.Clear();
         }

@@ -72,16 +72,24 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerUp(Vector2 position) => held = false;
     public void OnPointerClick(Vector2 position) => Click();
 
-    /// <summary>Runs the actions, as a click does.</summary>
+    /// <summary>
+    /// Runs the actions, as a click does. An action or listener that throws is reported as its behaviour's fault (a
+    /// listener of no component's, as the button's) and the next one still runs.
+    /// </summary>
     public void Click()
     {
         if (!Interactable || !GameObject.ActiveInHierarchy) return;
         foreach (var a in OnClick)
         {
             if (a.target == null || a.target.IsDestroyed) continue;
-            Resolve(a.target.GetType(), a.method)?.Invoke(a.target, null);
+            try { Resolve(a.target.GetType(), a.method)?.Invoke(a.target, null); }
+            catch (Exception e) { Scene.ReportFault(a.target, $"{a.method} on click of {GameObject.Path}", e); }
         }
-        Clicked?.Invoke();
+        foreach (var listener in Delegate.EnumerateInvocationList(Clicked))
+        {
+            try { listener(); }
+            catch (Exception e) { Scene.ReportFault(listener.Target as Component ?? this, $"{listener.Method.Name} on click of {GameObject.Path}", e); }
+        }
     }
 
     /// <summary>The colour its image should show now.</summary>

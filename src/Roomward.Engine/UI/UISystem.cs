@@ -120,7 +120,11 @@ public sealed class UISystem
         state.ClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
         state.UpTarget = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
         if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
-            foreach (var h in Handlers<IPointerDownHandler>(down)) h.OnPointerDown(canvasPoint);
+            foreach (var h in Handlers<IPointerDownHandler>(down))
+            {
+                try { h.OnPointerDown(canvasPoint); }
+                catch (Exception e) { Report(h, nameof(IPointerDownHandler.OnPointerDown), e); }
+            }
         return hit != null;
     }
 
@@ -128,12 +132,23 @@ public sealed class UISystem
     {
         var state = presses[pointer];
         if (state.UpTarget is { IsDestroyed: false } up)
-            foreach (var h in Handlers<IPointerUpHandler>(up)) h.OnPointerUp(canvasPoint);
+            foreach (var h in Handlers<IPointerUpHandler>(up))
+            {
+                try { h.OnPointerUp(canvasPoint); }
+                catch (Exception e) { Report(h, nameof(IPointerUpHandler.OnPointerUp), e); }
+            }
         var over = Raycast(canvasPoint)?.GameObject;
         if (state.ClickTarget is { IsDestroyed: false } click && over != null && FindHandler<IPointerClickHandler>(over) == click)
-            foreach (var h in Handlers<IPointerClickHandler>(click)) h.OnPointerClick(canvasPoint);
+            foreach (var h in Handlers<IPointerClickHandler>(click))
+            {
+                try { h.OnPointerClick(canvasPoint); }
+                catch (Exception e) { Report(h, nameof(IPointerClickHandler.OnPointerClick), e); }
+            }
         state.UpTarget = state.ClickTarget = null;
     }
+
+    /// <summary>A pointer handler threw: reported as its component's fault; the others of the object still hear theirs.</summary>
+    private void Report(object handler, string callback, Exception e) => scene.ReportFault(handler as Component, callback, e);
 
     private static GameObject? FindHandler<T>(GameObject from) where T : class
     {

@@ -39,6 +39,8 @@ public sealed class GameSession : IDisposable
         Scene = new Scene(new SceneServices(clock, wallClock, new GameRandom(options.Seed), assets, localization, new VirtualInput(),
             DataFolder.Resolve(options.DataDir), logSink));
         Engine.Physics.PhysicsWorld.Install(Scene);
+        // A listener of the bus that belongs to no behaviour faults in this session's log too.
+        EventFaults.ReportTo(Scene);
         Loop = new GameLoop(Scene);
         // Renderers hear when they leave the camera's view in the window and headless alike.
         var visibility = new Engine.Rendering.VisibilityTracker();

@@ -65,7 +65,13 @@ public static class EventManager
         for (int i = 0; i < list.Length; i++)
         {
             var item = list[i];
-            if (!item.Removed) item.Action(data);
+            if (item.Removed) continue;
+            // A listener that throws is reported (EventFaults) and the next one is still called.
+            try { item.Action(data); }
+            catch (Exception e)
+            {
+                if (!EventFaults.Report(id, item.Action, e)) throw;
+            }
         }
     }
 

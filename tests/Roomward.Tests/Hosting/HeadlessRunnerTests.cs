@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Roomward.Desktop;
+using Roomward.Engine.Scene;
 using Roomward.Game;
 using Roomward.Game.Hosting;
+using Roomward.Game.Manager;
 using Roomward.Testing;
 using Xunit;
 
@@ -20,13 +22,32 @@ public sealed class HeadlessRunnerTests : IDisposable
     private string Run(params string[] extra)
     {
         GameStatics.Reset();
+        return RunWith(new StringWriter(), extra);
+    }
+
+    /// <summary>Runs with the bus as the test left it; returns the event log.</summary>
+    private string RunWith(StringWriter stderr, params string[] extra)
+    {
         var args = new List<string> { "--headless", "--content-dir", Fixtures.ContentRoot, "--data-dir", dataDir, "--event-log", "-", "--system-language", "en_US.UTF-8" };
         args.AddRange(extra);
         var stdout = new StringWriter();
-        var stderr = new StringWriter();
         var code = HeadlessRunner.Run(LaunchOptions.Parse(args), stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         return stdout.ToString();
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_to_stderr_and_the_run_goes_on()
+    {
+        GameStatics.Reset();
+        // Ahead of the room manager's own listener; it belongs to no behaviour, so the session's log reports it.
+        EventManager.AddListener(EventID.ROOM_LOAD, _ => throw new InvalidOperationException("boom"), int.MaxValue);
+        var stderr = new StringWriter();
+        var log = RunWith(stderr, "--room", "5", "--seconds", "2");
+
+        var line = Assert.Single(stderr.ToString().Split('\n'), l => l.StartsWith(Fault.Prefix));
+        Assert.Matches(@"^error: frame 1: HeadlessRunnerTests\.<A_listener\S+ on ROOM_LOAD threw System.InvalidOperationException: boom", line);
+        Assert.Contains("86 1.433 ROOM_PLAY -", log);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class LiftRideTests
         var airborne = new List<int>();
         for (int f = 0; f < 40; f++)
         {
-            session.RunFrame();
+            replay.RunFrame();
             if (player.JumpState == JumpState.Jumping) airborne.Add(f);
         }
         Assert.True(body.Position.Y > start + 1, $"the lift did not carry the character up (from {start} to {body.Position.Y})");
@@ -44,7 +44,7 @@ public sealed class LiftRideTests
         for (int f = 0; f < 12; f++)
         {
             var before = body.Position.Y;
-            session.RunFrame();
+            replay.RunFrame();
             states.Add(player.JumpState);
             rise = Math.Max(rise, body.Position.Y - before);
         }

@@ -30,7 +30,7 @@ public sealed class RoomContactPassTests
         var trace = new List<string>();
         for (var guard = 0; !replay.Session.ScriptFinished && guard < 60 * 120; guard++)
         {
-            replay.Session.RunFrame();
+            replay.RunFrame();
             if (Player.Instance is { } player) trace.Add($"{replay.Session.Scene.Clock.FrameCount} {player.GameObject.Position}");
         }
         trace.AddRange(replay.Events.Select(e => e.ToString()));

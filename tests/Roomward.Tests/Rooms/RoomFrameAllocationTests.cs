@@ -96,7 +96,10 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
             GameStatics.Reset();
             Session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, Room = room },
                 TextWriter.Null, _ => { });
+            faults = new FaultWatch(Session.Scene);
         }
+
+        private readonly FaultWatch faults;
 
         public GameSession Session { get; }
 
@@ -138,6 +141,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
             Session.Dispose();
             GameStatics.Reset();
             Directory.Delete(data, recursive: true);
+            // A room that faults while measured measures nothing worth having.
+            faults.Check();
         }
     }
 }

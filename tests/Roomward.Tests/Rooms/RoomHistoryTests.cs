@@ -22,6 +22,7 @@ public sealed class RoomHistoryTests
         {
             using var session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, SystemLanguage = "en" },
                 TextWriter.Null, _ => { });
+            var faults = new FaultWatch(session.Scene);
             before(session);
             // The physics step falls on the same frames of every 6 as when the room is loaded at the first frame.
             while (session.Scene.Clock.FrameCount % 6 != 1) session.RunFrame();
@@ -42,6 +43,7 @@ public sealed class RoomHistoryTests
                 session.RunFrame();
                 path.Add(Player.Instance!.GameObject.Position);
             }
+            faults.Check();
             return path;
         }
         finally

@@ -8,12 +8,14 @@ namespace Roomward.Tests.Rooms;
 
 /// <summary>
 /// Plays one shipped room from its start through the real game loop (the boot template, the managers, the room screen
-/// and the curtains), replaying an input script, and records every raised event.
+/// and the curtains), replaying an input script, and records every raised event. A fault fails the test after the
+/// frame it happened in, naming it.
 /// </summary>
 public sealed partial class RoomReplay : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("roomward-rooms-").FullName;
     private readonly EventRecorder events;
+    private readonly FaultWatch faults;
 
     /// <summary>Frames run on after the script has ended: enough for the exit's delay and the next load to begin.</summary>
     public const int Margin = 120;
@@ -33,6 +35,7 @@ public sealed partial class RoomReplay : IDisposable
             Script = script,
         }, TextWriter.Null, _ => { });
         events = new EventRecorder(Session.Scene.Clock);
+        faults = new FaultWatch(Session.Scene);
     }
 
     public GameSession Session { get; }
@@ -49,15 +52,22 @@ public sealed partial class RoomReplay : IDisposable
         for (var guard = 0; !Session.ScriptFinished; guard++)
         {
             if (guard > 60 * 120) throw new InvalidOperationException("the script ran for more than two minutes");
-            Session.RunFrame();
+            RunFrame();
         }
-        for (var i = 0; i < margin; i++) Session.RunFrame();
+        for (var i = 0; i < margin; i++) RunFrame();
         return this;
     }
 
     public void RunUntil(Func<bool> condition, int maxFrames)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++) Session.RunFrame();
+        for (var i = 0; i < maxFrames && !condition(); i++) RunFrame();
+    }
+
+    /// <summary>Runs one frame of the session; a fault in it fails the test here.</summary>
+    public void RunFrame()
+    {
+        Session.RunFrame();
+        faults.Check();
     }
 
     public void Dispose()
@@ -66,6 +76,8 @@ public sealed partial class RoomReplay : IDisposable
         Session.Dispose();
         GameStatics.Reset();
         Directory.Delete(root, recursive: true);
+        // Frames a test ran through the session itself.
+        faults.Check();
     }
 
     public static string RoomsDir => Path.Combine(Fixtures.ShippedContentRoot, "rooms");

@@ -53,6 +53,7 @@ public sealed class HeadlessPlayTests(ITestOutputHelper output) : IDisposable
             "--system-language", "en_US.UTF-8", "--room", "1", "--script", script, "--event-log", "-"]);
         var log = new StringWriter();
         using var session = new GameSession(options, log, message => output.WriteLine("log: " + message));
+        var faults = new FaultWatch(session.Scene);
 
         var track = new List<(long Frame, Vector2 Position, JumpState State)>();
         var landings = 0;
@@ -67,6 +68,7 @@ public sealed class HeadlessPlayTests(ITestOutputHelper output) : IDisposable
             if (last == JumpState.Jumping && player.JumpState == JumpState.None) landings++;
             last = player.JumpState;
         }
+        faults.Check();
         foreach (var (frame, position, state) in track.Where((_, i) => i % 6 == 0 || i == track.Count - 1))
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame,4} x {position.X,7:0.000} y {position.Y,7:0.000} {state}"));
 
