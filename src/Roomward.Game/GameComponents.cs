@@ -47,6 +47,13 @@ public static class GameComponents
         r.Register<PositionResponse>();
         r.Register<RotateResponse>();
         r.Register<ScaleResponse>();
+        // Instant responses.
+        r.Register<ColorResponse>();
+        r.Register<ColorsResponse>();
+        r.Register<ParentResponse>();
+        r.Register<TextResponse>();
+        r.Register<DigitResponse>();
+        r.Register<LetterResponse>();
         return r;
     }
 }

@@ -50,6 +50,15 @@ public sealed class SettingsCheck
         return false;
     }
 
+    /// <summary>Refuses the template, pointing at the component, unless its object also carries a <typeparamref name="T"/>
+    /// (a component of that type or derived from it).</summary>
+    public void RequireComponent<T>() where T : Scene.Component
+    {
+        foreach (var other in entry.Node.Components)
+            if (typeof(T).IsAssignableFrom(other.Type.Type)) return;
+        throw new TemplateException(entry.File, entry.Path, $"{entry.Type.Name}: needs a {typeof(T).Name} on its object");
+    }
+
     /// <summary>Runs the checks of every component of the tree that states any.</summary>
     internal static void Run(TemplateNode node)
     {

@@ -22,9 +22,19 @@ public sealed class CheckedProbe : Behaviour, ISettingsCheck
     }
 }
 
+/// <summary>A behaviour that only works beside a UI text.</summary>
+public sealed class NeedsText : Behaviour, ISettingsCheck
+{
+    public void CheckSettings(SettingsCheck check) => check.RequireComponent<Roomward.Engine.UI.Text>();
+}
+
 public sealed class SettingsCheckTests : IDisposable
 {
-    private readonly TestGame game = new(r => r.Register<CheckedProbe>());
+    private readonly TestGame game = new(r =>
+    {
+        r.Register<CheckedProbe>();
+        r.Register<NeedsText>();
+    });
 
     public void Dispose() => game.Dispose();
 
@@ -69,6 +79,18 @@ public sealed class SettingsCheckTests : IDisposable
         var probe = root.Find("Cup")!.GetComponent<CheckedProbe>()!;
         Assert.Equal((2, 0.5f), (probe.index, probe.time));
         Assert.Same(root.Find("Shelf"), probe.parent);
+    }
+
+    [Fact]
+    public void A_component_that_needs_another_on_its_object_is_refused_without_it_pointing_at_itself()
+    {
+        game.Templates.Add("fixtures/bare", """{ "children": [{ "name": "Label", "components": [{ "type": "NeedsText" }] }] }""");
+        var e = Assert.Throws<TemplateException>(() => game.Assets.LoadTemplate("fixtures/bare"));
+        Assert.Equal(("fixtures/bare.json", "$.children[0].components[0]"), (e.File, e.JsonPath));
+        Assert.Equal("NeedsText: needs a Text on its object", e.Problem);
+
+        var label = game.Spawn("fixtures/labelled", """{ "components": [{ "type": "NeedsText" }, { "type": "Text" }] }""");
+        Assert.NotNull(label.GetComponent<NeedsText>());
     }
 
     [Fact]

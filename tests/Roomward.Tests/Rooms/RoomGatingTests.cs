@@ -30,6 +30,10 @@ public sealed class RoomGatingTests
         { 7, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(12) + "wait 0.8\naxis Horizontal 0.3\n" + Jump(6, 0.3) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_GROUND_UNACTIVE },
         // Room 8: go straight to the floor plate without waking it from the shelf: the wall stays down.
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
+        // Room 15: hop over the plate and take the same jumps: every stone is still red hot.
+        { 15, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.65) + Jump(gap: 1) + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COLOR01 },
+        // Room 18: leave the plate by the wall alone and ride up: the block stays on the floor, and from the lift the shelf is out of reach.
+        { 18, "wait 2\naxis Horizontal 1\nwait 0.7\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\n" + Jump(gap: 0.25) + "axis Horizontal 0\nwait 0.5\naxis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
     };
 
     [Theory]
