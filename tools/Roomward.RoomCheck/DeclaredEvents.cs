@@ -49,10 +49,17 @@ public static class DeclaredEvents
         : setting.Member.GetCustomAttribute<ListensAttribute>() != null ? EventRole.Listens
         : null;
 
-    /// <summary>The events a component type's code raises or listens for whatever its settings say.</summary>
-    public static IReadOnlyList<EventID> FixedOf(Type type, EventRole role) => role == EventRole.Raises
-        ? type.GetCustomAttribute<RaisesAttribute>(inherit: true)?.Events ?? []
-        : type.GetCustomAttribute<ListensAttribute>(inherit: true)?.Events ?? [];
+    /// <summary>The events a component type's code raises or listens for whatever its settings say (its base classes' included).</summary>
+    public static IReadOnlyList<EventID> FixedOf(Type type, EventRole role)
+    {
+        var events = new List<EventID>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var declared = role == EventRole.Raises ? t.GetCustomAttribute<RaisesAttribute>(inherit: false)?.Events : t.GetCustomAttribute<ListensAttribute>(inherit: false)?.Events;
+            if (declared != null) events.AddRange(declared.Where(e => e != EventID.NONE && !events.Contains(e)));
+        }
+        return events;
+    }
 
     /// <summary>Whether values of this setting type can hold an event: an event, a list of them, or a record with one inside.</summary>
     public static bool HoldsEvents(Type type) => HoldsEvents(type, depth: 0);

@@ -89,20 +89,29 @@ public sealed class RoomChecker
     }
 
     /// <summary>
-    /// The events the designer chose: each listened for must be raised by something there while the room is played,
-    /// and each raised must be heard. The events that code raises or hears of itself count on both sides, and are not
-    /// checked themselves (the character waits for a death in a room without hazards).
+    /// Each event a room's component listens for through its settings must be raised by something there while the
+    /// room is played, and each event it raises must be heard. Events that code listens for of itself are not
+    /// checked (the character waits for a death in a room without hazards), but count as heard, as the events that
+    /// code raises of itself count as raised.
     /// </summary>
     private static void CheckWiring(TemplateReading room, List<EventUse> uses, HashSet<EventID> raised, HashSet<EventID> heard, List<Finding> findings)
     {
         foreach (var use in uses)
         {
-            if (use.Setting is not { } setting) continue;
-            var name = $"{use.Component.Type.Name}.{setting.Setting.Name}";
-            if (use.Role == EventRole.Listens && !raised.Contains(use.Event))
-                findings.Add(At(room, use.Object, use.Component, setting, $"{name} listens for {use.Event}, which nothing in the room, the HUD or the managers raises"));
+            var c = use.Component;
+            if (use.Setting is { } setting)
+            {
+                var name = $"{c.Type.Name}.{setting.Setting.Name}";
+                if (use.Role == EventRole.Listens && !raised.Contains(use.Event))
+                    findings.Add(At(room, use.Object, c, setting, $"{name} listens for {use.Event}, which nothing in the room, the HUD or the managers raises"));
+                else if (use.Role == EventRole.Raises && !heard.Contains(use.Event))
+                    findings.Add(At(room, use.Object, c, setting, $"{name} raises {use.Event}, which nothing in the room, the HUD or the managers listens for"));
+            }
             else if (use.Role == EventRole.Raises && !heard.Contains(use.Event))
-                findings.Add(At(room, use.Object, use.Component, setting, $"{name} raises {use.Event}, which nothing in the room, the HUD or the managers listens for"));
+            {
+                findings.Add(new Finding(room.Template.File, use.Object.Path,
+                    $"{c.Type.Name} raises {use.Event} (its class says so), which nothing in the room, the HUD or the managers listens for", c.File, c.JsonPath));
+            }
         }
     }
 

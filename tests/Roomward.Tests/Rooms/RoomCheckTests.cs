@@ -19,6 +19,12 @@ public sealed class EventListProbe : Behaviour
     [Setting, Raises] private EventID[] sequenceEventIDs = [];
 }
 
+/// <summary>A room puzzle whose code raises an event of its own.</summary>
+[Raises(EventID.ROOM_COLOR05)]
+public sealed class FixedEventProbe : Behaviour
+{
+}
+
 /// <summary>
 /// The room checker over small rooms built on the shipped prefabs, the room screen and the managers: each fault room
 /// is the clean room with one fault added, and the checker names that one fault and nothing else.
@@ -70,6 +76,11 @@ public sealed class RoomCheckTests
             "Sequence", "EventListProbe.sequenceEventIDs raises ROOM_COLOR03"
         },
         {
+            "a puzzle whose own event nothing hears",
+            """{ "name": "Puzzle", "components": [{ "type": "FixedEventProbe" }] }""",
+            "Puzzle", "FixedEventProbe raises ROOM_COLOR05 (its class says so), which nothing"
+        },
+        {
             "a response left listening on NONE",
             """{ "name": "Ghost", "components": [{ "type": "SpriteRenderer", "settings": { "Sprite": "star" } }, { "type": "ActiveResponse", "settings": { "isActiveAtStart": false } }] }""",
             "Ghost", "ActiveResponse listens on NONE: activeEventID and unactiveEventID are left at NONE"
@@ -107,6 +118,7 @@ public sealed class RoomCheckTests
         var project = ProjectSettings.Load(content);
         var registry = GameComponents.CreateRegistry();
         registry.Register<EventListProbe>();
+        registry.Register<FixedEventProbe>();
         return new RoomChecker(new TemplateContext(registry, project.Layers, AssetCatalog.Scan(content), rooms), project.BootTemplate);
     }
 
