@@ -11,6 +11,8 @@ trap 'rm -f "$log" "$ROOMWARD_CASES_FILE"' EXIT
 dotnet build Roomward.sln -c Release -nologo -clp:ErrorsOnly
 # Code style: naming rules and formatting as .editorconfig says (dotnet format fixes what it reports).
 dotnet format Roomward.sln --verify-no-changes --no-restore
+# Every shipped room through the room checker: events nothing raises or hears, mechanisms left at NONE, things under the HUD.
+dotnet run --project tools/Roomward.RoomCheck -c Release --no-build -- content
 set +e
 dotnet test Roomward.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}

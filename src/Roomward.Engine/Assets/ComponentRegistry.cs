@@ -39,11 +39,11 @@ public sealed class ComponentRegistry
         {
             foreach (var f in t.GetFields(flags))
             {
-                if (f.GetCustomAttribute<SettingAttribute>() != null) result.TryAdd(f.Name, new SettingMember(f.Name, f.FieldType, f.SetValue, f.GetValue));
+                if (f.GetCustomAttribute<SettingAttribute>() != null) result.TryAdd(f.Name, new SettingMember(f.Name, f.FieldType, f.SetValue, f.GetValue, f));
                 else if (f.GetCustomAttribute<SettingGroupAttribute>() != null) AddGroup(result, f);
             }
             foreach (var p in t.GetProperties(flags))
-                if (p.GetCustomAttribute<SettingAttribute>() != null && p.CanWrite) result.TryAdd(p.Name, new SettingMember(p.Name, p.PropertyType, p.SetValue, p.GetValue));
+                if (p.GetCustomAttribute<SettingAttribute>() != null && p.CanWrite) result.TryAdd(p.Name, new SettingMember(p.Name, p.PropertyType, p.SetValue, p.GetValue, p));
         }
         return result;
     }
@@ -57,7 +57,7 @@ public sealed class ComponentRegistry
             if (result.ContainsKey(name)) throw new InvalidOperationException($"{group.DeclaringType?.Name}: setting \"{name}\" is declared twice (in {group.Name} too)");
             result.Add(name, new SettingMember(name, member.Type,
                 (owner, value) => member.Set(group.GetValue(owner), value),
-                owner => member.Get(group.GetValue(owner))));
+                owner => member.Get(group.GetValue(owner)), member.Member, group));
         }
     }
 }
@@ -65,5 +65,8 @@ public sealed class ComponentRegistry
 /// <summary>A registered component type: its template name, its factory and its settings.</summary>
 public sealed record ComponentType(string Name, Type Type, Func<Component> Create, IReadOnlyDictionary<string, SettingMember> Settings);
 
-/// <summary>One designer setting of a component type.</summary>
-public sealed record SettingMember(string Name, Type Type, Action<object?, object?> Set, Func<object?, object?> Get);
+/// <summary>
+/// One designer setting of a component type. <see cref="Member"/> is the field or property that declares it (tools
+/// read its attributes); <see cref="Group"/> the <see cref="SettingGroupAttribute"/> field it is reached through, if any.
+/// </summary>
+public sealed record SettingMember(string Name, Type Type, Action<object?, object?> Set, Func<object?, object?> Get, MemberInfo Member, FieldInfo? Group = null);

@@ -24,7 +24,7 @@ public sealed class SettingsCheck
     public void Require(bool condition, string setting, string problem)
     {
         if (condition) return;
-        var (file, path) = entry.Sources.TryGetValue(setting, out var source) ? source : (entry.File, $"{entry.Path}.settings.{setting}");
+        var (file, path) = entry.SourceOf(setting);
         throw new TemplateException(file, path, $"{entry.Type.Name}: {setting} {problem}");
     }
 

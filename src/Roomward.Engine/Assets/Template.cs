@@ -37,6 +37,13 @@ internal sealed class TemplateNode
     public readonly List<TemplateNode> Children = new();
     public TemplateNode? Parent;
 
+    /// <summary>Where the object was written: its own description, or the object that included it.</summary>
+    public string File = "";
+    public string JsonPath = "$";
+
+    /// <summary>The address of the template this object includes, if it does.</summary>
+    public string? Include;
+
     public int Count()
     {
         var n = 1;
@@ -73,6 +80,10 @@ internal sealed class ComponentEntry(ComponentType type, TemplateNode node, stri
 
     /// <summary>Where each setting was last written (an override in another file wins).</summary>
     public Dictionary<string, (string File, string Path)> Sources { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Where a setting was last written; for a setting left at its default, where it would be written.</summary>
+    public (string File, string Path) SourceOf(string setting) =>
+        Sources.TryGetValue(setting, out var source) ? source : (File, $"{Path}.settings.{setting}");
 }
 
 /// <summary>A converted setting value; references are resolved to template objects and become scene objects per instance.</summary>

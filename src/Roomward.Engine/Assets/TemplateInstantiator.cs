@@ -10,7 +10,15 @@ internal static class TemplateInstantiator
 {
     public static GameObject Instantiate(Scene.Scene scene, Template template, GameObject? parent)
     {
-        var objects = new Dictionary<TemplateNode, GameObject>();
+        var root = BuildDetached(scene, template, out _);
+        scene.Activate(root, parent);
+        return root;
+    }
+
+    /// <summary>The object tree with its components and settings, not yet in the scene; <paramref name="objects"/> maps each template object to its copy.</summary>
+    public static GameObject BuildDetached(Scene.Scene scene, Template template, out Dictionary<TemplateNode, GameObject> objects)
+    {
+        objects = new Dictionary<TemplateNode, GameObject>();
         var root = Build(scene, template.Root, objects);
         root.Name = template.Name;
         foreach (var (node, obj) in objects)
@@ -23,7 +31,6 @@ internal static class TemplateInstantiator
                 foreach (var (name, value) in entry.Settings) entry.Type.Settings[name].Set(component, value.Materialize(objects));
             }
         }
-        scene.Activate(root, parent);
         return root;
     }
 

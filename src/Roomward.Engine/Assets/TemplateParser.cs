@@ -88,6 +88,7 @@ internal sealed class TemplateParser
             var address = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw new TemplateException(file, $"{path}.include", "expected a template address");
             var source = context.Source.Read(address) ?? throw new TemplateException(file, $"{path}.include", $"no template at \"{address}\"");
             node = ParseFile(address, source.File, source.Text);
+            node.Include = address;
             merging = true;
         }
         else
@@ -96,6 +97,8 @@ internal sealed class TemplateParser
             node = new TemplateNode();
             merging = false;
         }
+        node.File = file;
+        node.JsonPath = path;
         // References written in this file are relative to this file's root.
         var ownScope = scope ?? node;
 

@@ -9,6 +9,7 @@ namespace Roomward.Game.Manager;
 /// mutes music, effects and room sounds through the exposed volumes, plays a random track at launch and at every room
 /// load, and chains a new random track when one ends by itself.
 /// </summary>
+[Listens(EventID.AUDIO_MUSIC_RANDOM)]
 public sealed class AudioManager : Behaviour
 {
     private const float MutedDb = AudioMixer.SilenceDb;

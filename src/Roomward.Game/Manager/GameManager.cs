@@ -11,6 +11,7 @@ namespace Roomward.Game.Manager;
 /// screen, top and bottom on a narrower one) and asks for the first screen: home once privacy consent is stored,
 /// the privacy screen until then. A desktop window can change size, so the fit is applied again when it does.
 /// </summary>
+[Raises(EventID.UI_HOME_ACTIVE, EventID.UI_PRIVACY_ACTIVE)]
 public sealed class GameManager : Behaviour
 {
     [Setting] private CanvasScaler? uiScaler;

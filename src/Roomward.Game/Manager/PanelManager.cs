@@ -11,6 +11,9 @@ namespace Roomward.Game.Manager;
 /// it, replacing the old one once it is in place; a curtain screen on top for the transitions that need curtains,
 /// removed after it opened again. Plays every button's click. Its object is the parent of all screens.
 /// </summary>
+[Listens(EventID.UI_HOME_ACTIVE, EventID.UI_LEVEL_ACTIVE, EventID.UI_SOUND_BUTTON, EventID.UI_CURTAIN_LEFTRIGHT, EventID.UI_CURTAIN_CENTER,
+    EventID.UI_ROOM_ACTIVE, EventID.UI_CELEBRATE_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_SETTING_ACTIVE)]
+[Raises(EventID.ROOM_DESTROY)]
 public sealed class PanelManager : Behaviour
 {
     [Setting] private string homeTemplatePath = "";

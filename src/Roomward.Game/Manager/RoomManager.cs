@@ -13,6 +13,8 @@ namespace Roomward.Game.Manager;
 /// One load runs at a time: a finish or a reload that comes while a load is under way, or once the player has chosen
 /// to leave the room, moves nothing (a death in the curtains' time would otherwise load the room over the room list).
 /// </summary>
+[Listens(EventID.ROOM_LOAD, EventID.ROOM_FINISH, EventID.ROOM_RELOAD, EventID.ROOM_DESTROY, EventID.UI_LEVEL_ACTIVE)]
+[Raises(EventID.AUDIO_MUSIC_RANDOM, EventID.UI_CELEBRATE_ACTIVE, EventID.UI_CURTAIN_LEFTRIGHT, EventID.UI_ROOM_ACTIVE, EventID.ROOM_PLAY)]
 public sealed class RoomManager : Behaviour
 {
     /// <summary>Room templates live here; room n is "rooms/Room{n:00}".</summary>

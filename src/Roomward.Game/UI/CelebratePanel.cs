@@ -6,6 +6,7 @@ using Roomward.Game.Manager;
 namespace Roomward.Game.UI;
 
 /// <summary>The screen after the last room: the title, the content and the home button fly in; home takes every click.</summary>
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_HOME_ACTIVE)]
 public sealed class CelebratePanel : Behaviour
 {
     [Setting] private RectTransform? homeRect;

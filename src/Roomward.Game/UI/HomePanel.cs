@@ -6,6 +6,7 @@ using Roomward.Game.Manager;
 namespace Roomward.Game.UI;
 
 /// <summary>The title screen: the title, the start button and the credit line fly in; start leads to the room list, once.</summary>
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_LEVEL_ACTIVE)]
 public sealed class HomePanel : Behaviour
 {
     [Setting] private RectTransform? titleRect;

@@ -12,6 +12,7 @@ namespace Roomward.Game.UI;
 /// one shows the locked text, the most recent room is highlighted. Opens on the recent room's page. Ten taps on the
 /// range label unlock the shown page.
 /// </summary>
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_HOME_ACTIVE, EventID.UI_SETTING_ACTIVE, EventID.ROOM_LOAD)]
 public sealed class LevelPanel : Behaviour
 {
     private readonly int perPage = 10;

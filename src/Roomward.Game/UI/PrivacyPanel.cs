@@ -4,6 +4,7 @@ using Roomward.Game.Manager;
 namespace Roomward.Game.UI;
 
 /// <summary>The privacy consent: OK accepts (or returns to the settings when already accepted); Cancel withdraws it and closes the game.</summary>
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_SETTING_ACTIVE, EventID.UI_HOME_ACTIVE)]
 public sealed class PrivacyPanel : Behaviour
 {
     public void OnOKClicked()

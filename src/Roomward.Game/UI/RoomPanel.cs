@@ -16,6 +16,9 @@ public delegate float OnGetAxis(string buttonName, float axisValue);
 /// hooks rooms add. Also the room's HUD: room number, tips, pause and continue, restart, back to the room list, and
 /// the music and sound toggles.
 /// </summary>
+[Listens(EventID.UI_ROOM_ATTACK, EventID.UI_ROOM_HAND, EventID.UI_ROOM_HORIZONTAL, EventID.UI_ROOM_JUMP, EventID.UI_ROOM_PAUSE_RAYCAST)]
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_ROOM_OPENTIP, EventID.UI_ROOM_CLOSETIP, EventID.UI_ROOM_PAUSE, EventID.UI_ROOM_CONTINUE,
+    EventID.UI_LEVEL_ACTIVE, EventID.ROOM_RELOAD)]
 public sealed class RoomPanel : Behaviour
 {
     public const string Horizontal = "Horizontal";

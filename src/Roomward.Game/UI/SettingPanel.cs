@@ -10,6 +10,7 @@ namespace Roomward.Game.UI;
 /// The settings screen: music and sound toggles, the three interface languages, the progress reset behind a
 /// confirmation, the privacy policy, and the way back to the room list.
 /// </summary>
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_SETTING_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_LEVEL_ACTIVE)]
 public sealed class SettingPanel : Behaviour
 {
     public const string SimplifiedChinese = "zh-hans";

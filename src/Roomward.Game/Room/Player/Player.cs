@@ -32,6 +32,8 @@ public enum JumpState
 /// floats away as a ghost before asking for the room again. "Down" follows the sign of the body's gravity scale, so a
 /// room that turns gravity over gets a character that walks on the ceiling.
 /// </summary>
+[Listens(EventID.ROOM_PLAY, EventID.ROOM_PLAYER_DEATH)]
+[Raises(EventID.ROOM_RELOAD)]
 public sealed class Player : Behaviour, IVisibilityHandler
 {
     /// <summary>Steps of the fade-in.</summary>

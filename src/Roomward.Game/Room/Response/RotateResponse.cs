@@ -11,8 +11,7 @@ namespace Roomward.Game.Room.Response;
 /// <summary>
 /// Turns its object, after <c>delayTime</c> and over <c>animationTime</c>, by <c>eulerAngles</c> from its current world
 /// angles (<c>isAutoIncrement</c>) or to <c>eulerAngles</c>. The current angles are read in the range 0 to 360 and each
-/// angle is interpolated on its own, never by the shorter way round. Events arriving during a turn are ignored. It
-/// listens to <c>listenerEventID</c> even when that is NONE.
+/// angle is interpolated on its own, never by the shorter way round. Events arriving during a turn are ignored.
 /// </summary>
 public sealed class RotateResponse : Behaviour
 {
