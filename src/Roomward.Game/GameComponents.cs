@@ -45,6 +45,8 @@ public static class GameComponents
         r.Register<VelocityTrigger>();
         // Room mechanisms: action and timer triggers.
         r.Register<TimeTrigger>();
+        r.Register<HandTrigger>();
+        r.Register<PressTrigger>();
         r.Register<ActiveResponse>();
         r.Register<PositionResponse>();
         r.Register<RotateResponse>();
