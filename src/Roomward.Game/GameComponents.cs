@@ -47,6 +47,7 @@ public static class GameComponents
         r.Register<TimeTrigger>();
         r.Register<HandTrigger>();
         r.Register<PressTrigger>();
+        r.Register<RefreshButton>();
         r.Register<ActiveResponse>();
         r.Register<PositionResponse>();
         r.Register<RotateResponse>();
