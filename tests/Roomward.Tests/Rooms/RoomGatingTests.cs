@@ -32,6 +32,8 @@ public sealed class RoomGatingTests
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
         // Room 9: walk past the lever without using it: the door stays shut.
         { 9, "wait 2\naxis Horizontal 1\nwait 0.85\naxis Horizontal 0\nwait 1.7\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 11: walk straight on without waiting for the bridge: into the spikes.
+        { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
