@@ -36,6 +36,8 @@ public sealed class RoomGatingTests
         { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
         // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
+        // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
+        { 12, "wait 2\npress 960 290\nwait 3f\nrelease\nwait 0.5\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
