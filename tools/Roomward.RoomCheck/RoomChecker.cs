@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Roomward.Engine.Assets;
 using Roomward.Engine.Input;
@@ -151,6 +152,8 @@ public sealed class RoomChecker
     private void CheckHud(TemplateReading room, HashSet<EventID> raised, List<Finding> findings)
     {
         var zones = HudArea.Zones.Where(z => z.ShownBy is not { } shownBy || raised.Contains(shownBy)).ToList();
+        var scenery = room.Objects.Where(o => IsFrame(o) || IsGroundScenery(o.Copy))
+            .SelectMany(o => o.Copy.Components.OfType<Renderer>()).Where(r => r.HasContent).ToList();
         foreach (var obj in room.Objects)
         {
             if (IsFrame(obj) || IsGroundScenery(obj.Copy)) continue;
@@ -160,13 +163,27 @@ public sealed class RoomChecker
                 var b = renderer.Bounds;
                 foreach (var zone in zones)
                 {
-                    if (!Overlaps(b, zone.Area)) continue;
+                    if (!Overlaps(b, zone.Area) || TuckedBehindScenery(renderer, zone.Area, scenery)) continue;
                     findings.Add(new Finding(room.Template.File, obj.Path,
                         $"{component.GetType().Name} is drawn under {zone.Name}: it spans x {F(b.Min.X)}..{F(b.Max.X)}, y {F(b.Min.Y)}..{F(b.Max.Y)}",
                         obj.File, obj.JsonPath));
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the part of a drawing under the zone is hidden inside scenery drawn over it (a bridge kept inside a
+    /// ledge until it slides out): what the player cannot see there, the HUD cannot hide.
+    /// </summary>
+    private static bool TuckedBehindScenery(Renderer renderer, Bounds zone, List<Renderer> scenery)
+    {
+        var b = renderer.Bounds;
+        var min = Vector2.Max(b.Min, zone.Min);
+        var max = Vector2.Min(b.Max, zone.Max);
+        return scenery.Any(s => s.SortingOrder > renderer.SortingOrder
+            && s.Bounds.Min.X <= min.X + Tolerance && s.Bounds.Min.Y <= min.Y + Tolerance
+            && s.Bounds.Max.X >= max.X - Tolerance && s.Bounds.Max.Y >= max.Y - Tolerance);
     }
 
     private static bool IsFrame(TemplateObject obj) => obj.SelfAndAncestors().Any(o => o.Include == FramePrefab);

@@ -34,6 +34,14 @@ public sealed class RoomGatingTests
         { 15, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.65) + Jump(gap: 1) + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COLOR01 },
         // Room 18: leave the plate by the wall alone and ride up: the block stays on the floor, and from the lift the shelf is out of reach.
         { 18, "wait 2\naxis Horizontal 1\nwait 0.7\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\n" + Jump(gap: 0.25) + "axis Horizontal 0\nwait 0.5\naxis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
+        // Room 9: walk past the lever without using it: the door stays shut.
+        { 9, "wait 2\naxis Horizontal 1\nwait 0.85\naxis Horizontal 0\nwait 1.7\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 11: walk straight on without waiting for the bridge: into the spikes.
+        { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
+        { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
+        // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
+        { 12, "wait 2\npress 960 290\nwait 3f\nrelease\nwait 0.5\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]

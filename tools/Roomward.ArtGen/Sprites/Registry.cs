@@ -8,6 +8,7 @@ public static class Registry
         .. PlayerSprites.All(),
         .. RoomSurfaces.All(),
         .. RoomMechanisms.All(),
+        .. LeverPositions.All(),
         .. RoomHazards.All(),
         .. RoomItems.All(),
         .. RoomTiles.All(),

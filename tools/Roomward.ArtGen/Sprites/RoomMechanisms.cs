@@ -35,10 +35,12 @@ public static class RoomMechanisms
         Draw.Body(c, baseSlot, Palette.Slate, Palette.SlateLight, Palette.SlateDark, 2f);
     }
 
-    private static void Lever(Canvas c, bool on)
+    private static void Lever(Canvas c, bool on) => Lever(c, on ? 38f : -38f, on);
+
+    /// <summary>A lever with its stick turned <paramref name="angle"/> degrees from upright (positive: to the right).</summary>
+    internal static void Lever(Canvas c, float angle, bool on)
     {
         var pivot = new Vector2(50, 78);
-        var angle = on ? 38f : -38f;
         var stick = Shapes.Line(pivot.X, pivot.Y, pivot.X, pivot.Y - 52, 8f).Rotate(angle, pivot.X, pivot.Y);
         Draw.Outlined(c, stick, Palette.Metal);
         var tip = Vector2.Transform(new Vector2(pivot.X, pivot.Y - 52), Matrix3x2.CreateRotation(angle * MathF.PI / 180f, pivot));
