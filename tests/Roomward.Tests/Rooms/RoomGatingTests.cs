@@ -30,6 +30,8 @@ public sealed class RoomGatingTests
         { 7, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(12) + "wait 0.8\naxis Horizontal 0.3\n" + Jump(6, 0.3) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_GROUND_UNACTIVE },
         // Room 8: go straight to the floor plate without waking it from the shelf: the wall stays down.
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
+        // Room 10: walk straight to the lock without fetching the key: the door stays shut.
+        { 10, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
