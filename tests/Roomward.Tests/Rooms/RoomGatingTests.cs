@@ -32,6 +32,9 @@ public sealed class RoomGatingTests
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
         // Room 10: walk straight to the lock without fetching the key: the door stays shut.
         { 10, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 14: take the bow and walk under the ledge to the lock without joining the blade to it: half a key
+        // does not fit.
+        { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]

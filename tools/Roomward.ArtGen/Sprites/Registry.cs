@@ -10,6 +10,7 @@ public static class Registry
         .. RoomMechanisms.All(),
         .. RoomHazards.All(),
         .. RoomItems.All(),
+        .. KeyHalves.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),
