@@ -44,6 +44,11 @@ public static class GameComponents
         r.Register<TouchTrigger>();
         r.Register<ItemTrigger>();
         r.Register<VelocityTrigger>();
+        // Room mechanisms: action and timer triggers.
+        r.Register<TimeTrigger>();
+        r.Register<HandTrigger>();
+        r.Register<PressTrigger>();
+        r.Register<RefreshButton>();
         r.Register<ActiveResponse>();
         r.Register<PositionResponse>();
         r.Register<RotateResponse>();

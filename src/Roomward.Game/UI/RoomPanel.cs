@@ -179,10 +179,17 @@ public sealed class RoomPanel : Behaviour
     public void OnContinueClick()
     {
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        AudioManager.SetRoomMute(false);
-        Scene.Clock.TimeScale = 1;
+        Resume(Scene);
         pausePanel?.SetActive(false);
         EventManager.TriggerEvent(EventID.UI_ROOM_CONTINUE);
+    }
+
+    /// <summary>Undoes a pause: time runs again and the room's sounds come back. Every way out of a paused room goes
+    /// through here first, so the next room never starts frozen.</summary>
+    public static void Resume(Scene scene)
+    {
+        AudioManager.SetRoomMute(false);
+        scene.Clock.TimeScale = 1;
     }
 
     /// <summary>Whether the pause panel is up (Escape and a lost window focus use it).</summary>
@@ -193,8 +200,7 @@ public sealed class RoomPanel : Behaviour
         if (hasButtonClicked) return;
         hasButtonClicked = true;
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        AudioManager.SetRoomMute(false);
-        Scene.Clock.TimeScale = 1;
+        Resume(Scene);
         EventManager.TriggerEvent(EventID.UI_LEVEL_ACTIVE, true);
     }
 
@@ -203,8 +209,7 @@ public sealed class RoomPanel : Behaviour
         if (hasButtonClicked) return;
         hasButtonClicked = true;
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
-        AudioManager.SetRoomMute(false);
-        Scene.Clock.TimeScale = 1;
+        Resume(Scene);
         EventManager.TriggerEvent(EventID.ROOM_RELOAD);
     }
 

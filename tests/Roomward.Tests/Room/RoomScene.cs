@@ -5,6 +5,7 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Scene;
 using Roomward.Game.Manager;
 using Roomward.Game.Room.Common;
+using Roomward.Game.UI;
 using Roomward.Testing;
 
 namespace Roomward.Tests.Room;
@@ -77,6 +78,35 @@ public sealed class RoomScene : IDisposable
 
     /// <summary>Puts a body somewhere else (it wakes); the contact changes on the next step.</summary>
     public static void Move(GameObject body, float x) => body.Position = new Vector3(x, 0, 0);
+
+    /// <summary>A room screen with only its hand button (hidden until a trigger shows it), and a main camera at the
+    /// origin for pointer presses on the room's colliders.</summary>
+    public void HandScreen()
+    {
+        Spawn("""{ "name": "Camera", "tag": "MainCamera", "position": [0, 0, -10], "components": [{ "type": "Camera" }] }""");
+        Spawn("""
+            { "name": "RoomScreen", "components": [{ "type": "RoomPanel", "settings": { "handButton": "Hand" } }],
+              "children": [{ "name": "Hand", "components": [{ "type": "ControlButton" }] }] }
+            """);
+    }
+
+    /// <summary>Presses the hand key for one frame and lets go.</summary>
+    public void PressHand()
+    {
+        Scene.Input.PressRaw(RoomPanel.Hand);
+        RunFrames(1);
+        Scene.Input.ReleaseRaw(RoomPanel.Hand);
+    }
+
+    /// <summary>A tap at a world point (the camera at the origin shows 17.78 by 10 units on 1920 by 1080).</summary>
+    public void Tap(float x, float y)
+    {
+        var screen = new Vector2(960 + x * 108, 540 - y * 108);
+        Scene.Input.Pointer.SetRaw(screen, true);
+        RunFrames(1);
+        Scene.Input.Pointer.SetRaw(screen, false);
+        RunFrames(1);
+    }
 
     /// <summary>Runs frames until <paramref name="steps"/> more physics steps have run.</summary>
     public void RunSteps(int steps)

@@ -30,8 +30,12 @@ public sealed class RoomGatingTests
         { 7, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(12) + "wait 0.8\naxis Horizontal 0.3\n" + Jump(6, 0.3) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_GROUND_UNACTIVE },
         // Room 8: go straight to the floor plate without waking it from the shelf: the wall stays down.
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
+        // Room 9: walk past the lever without using it: the door stays shut.
+        { 9, "wait 2\naxis Horizontal 1\nwait 0.85\naxis Horizontal 0\nwait 1.7\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 10: walk straight to the lock without fetching the key: the door stays shut.
         { 10, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 11: walk straight on without waiting for the bridge: into the spikes.
+        { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
         // Room 14: take the bow and walk under the ledge to the lock without joining the blade to it: half a key
         // does not fit.
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },

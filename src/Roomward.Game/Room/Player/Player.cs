@@ -74,6 +74,9 @@ public sealed class Player : Behaviour, IVisibilityHandler
     /// <summary>The character's collider; triggers compare with it to recognise the character.</summary>
     public static Collider2D? Collider2D { get; internal set; }
 
+    /// <summary>Whether <paramref name="other"/> is the character's own collider (by identity; never while there is no character).</summary>
+    public static bool IsCollider(Collider2D other) => Collider2D != null && ReferenceEquals(other, Collider2D);
+
     /// <summary>Where the character is in its jump.</summary>
     public JumpState JumpState => jumpState;
 

@@ -31,22 +31,19 @@ public sealed class TouchTrigger : ContactTrigger, ITriggerEnterHandler, ITrigge
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (IsEnabled && enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
+        if (IsEnabled && enterEventID != EventID.NONE && Player.IsCollider(other)) Fire(enterEventID);
         isEnterEnabled = IsEnabled;
     }
 
     public void OnTriggerStay2D(Collider2D other)
     {
         if (isEnterEnabled || !IsEnabled) return;
-        if (enterEventID != EventID.NONE && IsPlayer(other)) Fire(enterEventID);
+        if (enterEventID != EventID.NONE && Player.IsCollider(other)) Fire(enterEventID);
         isEnterEnabled = true;
     }
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (IsEnabled && exitEventID != EventID.NONE && IsPlayer(other)) Fire(exitEventID);
+        if (IsEnabled && exitEventID != EventID.NONE && Player.IsCollider(other)) Fire(exitEventID);
     }
-
-    /// <summary>The character's own collider, compared by identity; nothing counts while there is no character.</summary>
-    private static bool IsPlayer(Collider2D other) => Player.Collider2D != null && ReferenceEquals(other, Player.Collider2D);
 }
