@@ -39,6 +39,8 @@ public sealed class RoomGatingTests
         // Room 14: take the bow and walk under the ledge to the lock without joining the blade to it: half a key
         // does not fit.
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
+        { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
