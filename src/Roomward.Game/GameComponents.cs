@@ -38,6 +38,7 @@ public static class GameComponents
         r.Register<RoomPanel>();
         r.Register<ControlButton>();
         r.Register<Room.Player>();
+        r.Register<Room.Carry>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();
@@ -59,6 +60,10 @@ public static class GameComponents
         r.Register<TextResponse>();
         r.Register<DigitResponse>();
         r.Register<LetterResponse>();
+        // Carried items: pickups, merges and the spots that use them.
+        r.Register<CarryItem>();
+        r.Register<MergeItem>();
+        r.Register<CarryTrigger>();
         return r;
     }
 }

@@ -14,5 +14,6 @@ public static class GameStatics
         AudioManager.ResetStatics();
         UI.RoomPanel.ResetStatics();
         Room.Player.ResetStatics();
+        Room.Carry.ResetStatics();
     }
 }

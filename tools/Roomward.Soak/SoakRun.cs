@@ -135,9 +135,17 @@ public sealed class SoakRun : IDisposable
                             settingsPresses = random.Range(1, 5);
                             Click("Settings");
                         }
+                        else if (roll < 6 && ShownPageButton() is { } page)
+                        {
+                            // Another page of the room list; a room is chosen from it next time round.
+                            Click(page);
+                            clicked = null;
+                        }
                         else
                         {
-                            Click($"Grid/Room{random.Range(1, RoomManager.RoomCount + 1):00}");
+                            var slots = ShownRoomSlots();
+                            if (slots.Count == 0) throw new SoakFailure($"load {report.Loads}: the room list shows no rooms");
+                            Click(slots[random.Range(0, slots.Count)]);
                             report.FromRoomList++;
                         }
                         break;
@@ -335,12 +343,34 @@ public sealed class SoakRun : IDisposable
     {
         Scene.Input.SetAxisRaw(RoomPanel.Horizontal, 0);
         foreach (var name in InputScript.ButtonNames.Where(n => n != RoomPanel.Horizontal)) Scene.Input.ReleaseRaw(name);
+        // A solution cut short at the exit may still hold the pointer down; the next press must be a press again.
+        Scene.Input.Pointer.SetRaw(Scene.Input.Pointer.Position, false);
     }
 
     private void ClickRoom(string path)
     {
         if (Panels.ActiveScreen?.Name != "Room") throw new SoakFailure($"load {report.Loads}: wanted to press {path} but the screen is {Panels.ActiveScreen?.Name ?? "none"}");
         Click(path);
+    }
+
+    /// <summary>The room list's slots shown on its current page (ten to a page).</summary>
+    private List<string> ShownRoomSlots()
+    {
+        var slots = new List<string>();
+        for (var slot = 1; slot <= 10; slot++)
+        {
+            var path = $"Grid/Room{slot:00}";
+            if (Panels.ActiveScreen?.Find(path) is { ActiveInHierarchy: true }) slots.Add(path);
+        }
+        return slots;
+    }
+
+    /// <summary>A page button of the room list that is shown, if any.</summary>
+    private string? ShownPageButton()
+    {
+        string[] pages = ["Pages/Previous", "Pages/Next"];
+        var shown = pages.Where(p => Panels.ActiveScreen?.Find(p) is { ActiveInHierarchy: true }).ToList();
+        return shown.Count == 0 ? null : shown[random.Range(0, shown.Count)];
     }
 
     private void Click(string path)

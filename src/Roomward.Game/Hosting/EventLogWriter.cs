@@ -1,6 +1,7 @@
 using System.Globalization;
 using Roomward.Engine.Timing;
 using Roomward.Game.Manager;
+using Roomward.Game.Room;
 
 namespace Roomward.Game.Hosting;
 
@@ -20,7 +21,11 @@ public sealed class EventLogWriter : IDisposable
     }
 
     private void Write(EventID id, EventData data) =>
-        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.FrameCount} {clock.Time:0.000} {id} {data}"));
+        writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.FrameCount} {clock.Time:0.000} {id} {Payload(data)}"));
+
+    /// <summary>The payload as the log shows it; a carried item by its name, as a JSON string.</summary>
+    private static string Payload(EventData data) =>
+        data.As<CarryData>() is { } item ? System.Text.Json.JsonSerializer.Serialize(item.ItemName) : data.ToString();
 
     public void Dispose()
     {

@@ -36,12 +36,19 @@ public sealed class RoomGatingTests
         { 18, "wait 2\naxis Horizontal 1\nwait 0.7\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\n" + Jump(gap: 0.25) + "axis Horizontal 0\nwait 0.5\naxis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
         // Room 9: walk past the lever without using it: the door stays shut.
         { 9, "wait 2\naxis Horizontal 1\nwait 0.85\naxis Horizontal 0\nwait 1.7\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 10: walk straight to the lock without fetching the key: the door stays shut.
+        { 10, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 11: walk straight on without waiting for the bridge: into the spikes.
         { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
         // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
         // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
         { 12, "wait 2\npress 960 290\nwait 3f\nrelease\nwait 0.5\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 14: take the bow and walk under the ledge to the lock without joining the blade to it: half a key
+        // does not fit.
+        { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
+        { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]

@@ -12,6 +12,7 @@ public static class Registry
         .. RoomHazards.All(),
         .. RoomItems.All(),
         .. RoomTiles.All(),
+        .. KeyHalves.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),
