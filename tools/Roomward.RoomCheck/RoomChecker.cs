@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Roomward.Engine.Assets;
 using Roomward.Engine.Input;
 using Roomward.Engine.Localization;
