@@ -79,6 +79,10 @@ public sealed class Player : Behaviour, IVisibilityHandler
     /// <summary>Whether <paramref name="other"/> is the character's own collider (by identity; never while there is no character).</summary>
     public static bool IsCollider(Collider2D other) => Collider2D != null && ReferenceEquals(other, Collider2D);
 
+    /// <summary>Whether <paramref name="other"/> is any collider of the character's object, or the collider it publishes.</summary>
+    public static bool IsOnCharacter(Collider2D other) =>
+        (Instance != null && ReferenceEquals(other.GameObject, Instance.GameObject)) || IsCollider(other);
+
     /// <summary>Where the character is in its jump.</summary>
     public JumpState JumpState => jumpState;
 

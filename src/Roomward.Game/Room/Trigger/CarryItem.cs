@@ -48,14 +48,9 @@ public sealed class CarryItem : Behaviour, ITriggerEnterHandler, ISettingsCheck
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (!IsEnabled || isRunning || !IsCharacter(other)) return;
+        if (!IsEnabled || isRunning || !Player.IsOnCharacter(other)) return;
         StartRoutine(Execute());
     }
-
-    /// <summary>Any collider of the character's object, or the collider the character publishes.</summary>
-    private static bool IsCharacter(Collider2D other) =>
-        (Player.Instance != null && ReferenceEquals(other.GameObject, Player.Instance.GameObject))
-        || (Player.Collider2D != null && ReferenceEquals(other, Player.Collider2D));
 
     private IEnumerator<Wait> Execute()
     {

@@ -36,7 +36,7 @@ public sealed class CarryTrigger : Behaviour, ITriggerEnterHandler, ISettingsChe
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (isRunning || Player.Collider2D == null || !ReferenceEquals(other, Player.Collider2D)) return;
+        if (isRunning || !Player.IsCollider(other)) return;
         if (!string.Equals(Carry.ItemName, itemName, StringComparison.Ordinal)) return;
         StartRoutine(Execute());
     }

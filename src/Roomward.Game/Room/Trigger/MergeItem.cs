@@ -45,7 +45,7 @@ public sealed class MergeItem : Behaviour, ITriggerEnterHandler, ISettingsCheck
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (isRunning || Player.Collider2D == null || !ReferenceEquals(other, Player.Collider2D)) return;
+        if (isRunning || !Player.IsCollider(other)) return;
         if (!string.Equals(Carry.ItemName, CarryName, StringComparison.Ordinal)) return;
         StartRoutine(Execute());
     }
