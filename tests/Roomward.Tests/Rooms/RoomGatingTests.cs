@@ -49,6 +49,9 @@ public sealed class RoomGatingTests
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
+        // reach, the lever never answers), then walk to the door, which stays shut.
+        { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
@@ -59,5 +62,15 @@ public sealed class RoomGatingTests
         Assert.True(replay.Raised(EventID.ROOM_PLAY), $"room {room} never started");
         Assert.False(replay.Raised(keyEvent), $"room {room}: {keyEvent} came without its key step");
         Assert.False(replay.Raised(EventID.ROOM_FINISH), $"room {room} finished without its key step");
+    }
+
+    [Fact]
+    public void Room_20s_big_button_only_restarts_the_room_and_leaves_the_door_shut()
+    {
+        using var replay = new RoomReplay(20, "wait 2\nclick Boot/RoomManager/Room20/BigButton\nwait 3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n").Play();
+        Assert.True(replay.Raised(EventID.ROOM_RELOAD), "the big button did not restart the room");
+        Assert.Equal(2, replay.Events.Count(e => e == EventID.ROOM_PLAY));
+        Assert.False(replay.Raised(EventID.ROOM_DOOR01_OPEN), "the big button opened the door");
+        Assert.False(replay.Raised(EventID.ROOM_FINISH), "room 20 finished without its lever");
     }
 }
