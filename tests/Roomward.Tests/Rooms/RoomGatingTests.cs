@@ -44,9 +44,9 @@ public sealed class RoomGatingTests
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
         // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
         { 12, "wait 2\npress 960 290\nwait 3f\nrelease\nwait 0.5\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
-        // Room 14: take the bow and walk under the ledge to the lock without joining the blade to it: half a key
-        // does not fit.
-        { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 14: take the bow, hop the block and walk on under the ledge into the lock without joining the blade to
+        // it: half a key does not fit. (Walking alone stops at the block and never reaches the lock.)
+        { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
