@@ -10,7 +10,9 @@ namespace Roomward.Engine.Hosting;
 /// <item>each physics step: the behaviours' steps, then the physics world and its contact notices;</item>
 /// <item>the behaviours' updates; then timed routines and delayed self-calls;</item>
 /// <item>the late updates;</item>
-/// <item>destructions asked for during the frame take effect.</item>
+/// <item>destructions asked for during the frame take effect;</item>
+/// <item>what the frame made starts (and what those starts destroy goes), so that nothing is drawn before its start
+/// has run: a screen made by a routine is first drawn as its start set it, not as its template left it.</item>
 /// </list>
 /// </summary>
 public sealed class GameLoop(Scene.Scene scene)
@@ -41,6 +43,8 @@ public sealed class GameLoop(Scene.Scene scene)
         Scene.Routines.ResumeAll();
         Scene.DelayedCalls.RunDue();
         lifecycle.LateUpdate();
+        Scene.ApplyDestroys();
+        lifecycle.FlushStarts();
         Scene.ApplyDestroys();
         FrameEnded?.Invoke();
     }

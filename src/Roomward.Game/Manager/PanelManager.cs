@@ -76,12 +76,20 @@ public sealed class PanelManager : Behaviour
     }
 
     /// <summary>Loads a screen and puts it on top; a curtain screen becomes the curtain, any other replaces the shown screen.</summary>
-    public IEnumerator<Wait> LoadTemplate(string path, GameObject parent)
+    public IEnumerator<Wait> LoadTemplate(string path, GameObject parent) => LoadTemplate(path, parent, behindCurtain: false);
+
+    /// <summary>
+    /// Loads a screen; one loaded behind the curtain goes below every other screen the moment it is made. (Placed by
+    /// the routine that waits for this one, it would be drawn on top of the shut curtain for a frame: a routine
+    /// waiting for another resumes in the next frame at the earliest.)
+    /// </summary>
+    private IEnumerator<Wait> LoadTemplate(string path, GameObject parent, bool behindCurtain)
     {
         var load = Scene.Assets.LoadTemplateAsync(path);
         yield return Wait.For(load);
         if (!load.Succeeded) yield break;
         var instance = Scene.Instantiate(load.Result!, parent);
+        if (behindCurtain) instance.SetAsFirstSibling();
         if (path == curtainTemplatePath)
         {
             // One curtain at a time: a closing that overlaps another replaces it rather than leaving it up for good.
@@ -95,9 +103,8 @@ public sealed class PanelManager : Behaviour
 
     private IEnumerator<Wait> RoomActive()
     {
-        yield return Wait.For(StartRoutine(LoadTemplate(roomTemplatePath, GameObject)));
         // Behind the curtain that the room load closed.
-        activeObject?.SetAsFirstSibling();
+        yield return Wait.For(StartRoutine(LoadTemplate(roomTemplatePath, GameObject, behindCurtain: true)));
     }
 
     public IEnumerator<Wait> LevelActive(EventData data)
@@ -108,10 +115,9 @@ public sealed class PanelManager : Behaviour
             yield return Wait.For(StartRoutine(LeftRightCurtains(false)));
             EventManager.TriggerEvent(EventID.ROOM_DESTROY);
         }
-        yield return Wait.For(StartRoutine(LoadTemplate(levelTemplatePath, GameObject)));
+        yield return Wait.For(StartRoutine(LoadTemplate(levelTemplatePath, GameObject, behindCurtain: fromRoom)));
         if (fromRoom)
         {
-            activeObject?.SetAsFirstSibling();
             yield return Wait.For(StartRoutine(LeftRightCurtains(true)));
         }
     }
@@ -120,8 +126,7 @@ public sealed class PanelManager : Behaviour
     {
         yield return Wait.For(StartRoutine(LeftRightCurtains(false)));
         EventManager.TriggerEvent(EventID.ROOM_DESTROY);
-        yield return Wait.For(StartRoutine(LoadTemplate(celebrateTemplatePath, GameObject)));
-        activeObject?.SetAsFirstSibling();
+        yield return Wait.For(StartRoutine(LoadTemplate(celebrateTemplatePath, GameObject, behindCurtain: true)));
         yield return Wait.For(StartRoutine(LeftRightCurtains(true)));
     }
 

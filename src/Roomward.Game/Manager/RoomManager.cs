@@ -12,6 +12,8 @@ namespace Roomward.Game.Manager;
 /// or on request, and removes the room when the player leaves for the menus. Rooms become children of its object.
 /// One load runs at a time: a finish or a reload that comes while a load is under way, or once the player has chosen
 /// to leave the room, moves nothing (a death in the curtains' time would otherwise load the room over the room list).
+/// The one exception is a restart asked for while the new room's curtains open: the restart button is uncovered then,
+/// and its click is the room screen's only one, so the reload waits and runs as soon as the room plays.
 /// </summary>
 [Listens(EventID.ROOM_LOAD, EventID.ROOM_FINISH, EventID.ROOM_RELOAD, EventID.ROOM_DESTROY, EventID.UI_LEVEL_ACTIVE)]
 [Raises(EventID.AUDIO_MUSIC_RANDOM, EventID.UI_CELEBRATE_ACTIVE, EventID.UI_CURTAIN_LEFTRIGHT, EventID.UI_ROOM_ACTIVE, EventID.ROOM_PLAY)]
@@ -30,6 +32,8 @@ public sealed class RoomManager : Behaviour
     private Camera? mainCamera;
     private RoutineHandle? loading;
     private bool leaving;
+    private bool opening;
+    private bool reloadAfterOpening;
 
     /// <summary>How many rooms exist; published on creation.</summary>
     public static int RoomCount { get; private set; }
@@ -73,7 +77,8 @@ public sealed class RoomManager : Behaviour
 
     public void OnReloadRoom(EventData data)
     {
-        if (!Busy) Load(ConfigManager.RecentRoomIndex);
+        if (opening && !leaving) reloadAfterOpening = true;
+        else if (!Busy) Load(ConfigManager.RecentRoomIndex);
     }
 
     /// <summary>The player leaves the room for the room list: a load under way stops, and none starts until a room is chosen.</summary>
@@ -81,13 +86,18 @@ public sealed class RoomManager : Behaviour
     {
         if (!data.IsTrue) return;
         leaving = true;
+        opening = reloadAfterOpening = false;
         loading?.Stop();
     }
 
     /// <summary>A load is under way, or the room is being left.</summary>
     private bool Busy => leaving || loading is { IsDone: false };
 
-    private void Load(int index) => loading = StartRoutine(LoadRoom(index));
+    private void Load(int index)
+    {
+        opening = reloadAfterOpening = false;
+        loading = StartRoutine(LoadRoom(index));
+    }
 
     public void OnDestroyRoom(EventData data) => ClearRoomContainer();
 
@@ -114,9 +124,12 @@ public sealed class RoomManager : Behaviour
         if (!load.Succeeded) yield break;
 
         activeRoom = Scene.Instantiate(load.Result!, GameObject);
+        opening = true;
         EventManager.TriggerEvent(EventID.UI_CURTAIN_LEFTRIGHT, true);
         yield return Wait.Seconds(CurtainWait);
+        opening = false;
         EventManager.TriggerEvent(EventID.ROOM_PLAY);
+        if (reloadAfterOpening) Load(ConfigManager.RecentRoomIndex);
     }
 
     /// <summary>Puts the camera back where it started and removes the active room (at the end of the frame).</summary>

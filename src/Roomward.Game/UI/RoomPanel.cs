@@ -183,16 +183,16 @@ public sealed class RoomPanel : Behaviour
     {
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
         Resume(Scene);
-        pausePanel?.SetActive(false);
         EventManager.TriggerEvent(EventID.UI_ROOM_CONTINUE);
     }
 
-    /// <summary>Undoes a pause: time runs again and the room's sounds come back. Every way out of a paused room goes
-    /// through here first, so the next room never starts frozen.</summary>
+    /// <summary>Undoes a pause: time runs again, the room's sounds come back and the pause box closes (it never stays up
+    /// over a running room). Every way out of a paused room goes through here first, so the next room never starts frozen.</summary>
     public static void Resume(Scene scene)
     {
         AudioManager.SetRoomMute(false);
         scene.Clock.TimeScale = 1;
+        if (current is { IsDestroyed: false, pausePanel: { } panel }) panel.SetActive(false);
     }
 
     /// <summary>Whether the pause panel is up (Escape and a lost window focus use it).</summary>

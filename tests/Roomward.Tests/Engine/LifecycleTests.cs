@@ -38,6 +38,26 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_made_in_a_routine_starts_before_its_frame_is_drawn_and_updates_from_the_next_frame()
+    {
+        var root = game.Spawn("fixtures/tree", Tree);
+        game.RunFrames(1);
+        game.Templates.Add("fixtures/late", """{ "components": [{ "type": "RecordingBehaviour", "settings": { "label": "late" } }] }""");
+        root.GetComponent<RecordingBehaviour>()!.StartRoutine(MakeNextFrame());
+        var atDrawing = new List<string>();
+        game.Loop.FrameEnded += () => atDrawing.Add(string.Join(" ", RecordingBehaviour.Journal.Where(e => e.StartsWith("late:", StringComparison.Ordinal) && e != "late:Step")));
+
+        game.RunFrames(2);
+        Assert.Equal(["late:Create late:Start", "late:Create late:Start late:Update late:Late"], atDrawing);
+
+        IEnumerator<Roomward.Engine.Routines.Wait> MakeNextFrame()
+        {
+            yield return Roomward.Engine.Routines.Wait.Frame;
+            game.Scene.Instantiate(game.Assets.LoadTemplate("fixtures/late"));
+        }
+    }
+
+    [Fact]
     public void Physics_steps_come_five_in_six_frames_before_the_updates()
     {
         game.Spawn("fixtures/tree", Tree);

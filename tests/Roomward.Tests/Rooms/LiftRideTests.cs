@@ -54,3 +54,49 @@ public sealed class LiftRideTests
         Assert.True(rise > 0.12f, $"the character rose at most {rise} a frame after the jump");
     }
 }
+
+/// <summary>
+/// The lift goes back down 1.5 s after the character leaves its pad, and only if it has not come back by then: a jump
+/// onto the pad that grazes its top (in, out, in again on landing) does not send it down under the character.
+/// </summary>
+public sealed class LiftReturnTests
+{
+    private static string Script(double runUp, double offAtTop) => $"""
+        wait 2
+        axis Horizontal 1
+        wait {runUp}
+        down Jump
+        wait 3f
+        up Jump
+        wait 0.45
+        axis Horizontal 0
+        wait 2.5
+        axis Horizontal {(offAtTop > 0 ? 1 : 0)}
+        wait {offAtTop}
+        axis Horizontal 0
+        wait 4
+        """;
+
+    [Theory]
+    [InlineData(0.05, false)]
+    [InlineData(0.15, true)]
+    [InlineData(0.2, true)]
+    [InlineData(0.3, true)]
+    public void A_jump_onto_the_pad_rides_up_and_stays_up(double runUp, bool grazesThePad)
+    {
+        using var replay = new RoomReplay(4, Script(runUp, 0)).Play(margin: 0);
+        var lift = replay.Session.Boot.Find("RoomManager")!.Children[0].Find("Lift")!;
+        Assert.Equal(grazesThePad, replay.Events.Count(e => e == Roomward.Game.Manager.EventID.ROOM_POSITION01) > 1);
+        Assert.Equal(0.85f, lift.Position.Y, 3);
+        Assert.True(Player.Instance!.GameObject.Position.Y > 1, "the character is not up on the lift");
+    }
+
+    [Fact]
+    public void Walking_off_the_lift_at_the_top_sends_it_down()
+    {
+        using var replay = new RoomReplay(4, Script(0.2, 0.6)).Play(margin: 0);
+        var lift = replay.Session.Boot.Find("RoomManager")!.Children[0].Find("Lift")!;
+        Assert.Equal(-2.15f, lift.Position.Y, 3);
+        Assert.True(Player.Instance!.GameObject.Position.X > -3, "the character is still over the lift");
+    }
+}
