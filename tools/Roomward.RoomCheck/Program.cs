@@ -25,7 +25,7 @@ try
 {
     checker = RoomChecker.ForContent(content);
 }
-catch (Exception e) when (e is TemplateException or IOException or System.Text.Json.JsonException or KeyNotFoundException)
+catch (Exception e) when (e is TemplateException or IOException or FormatException or System.Text.Json.JsonException or KeyNotFoundException)
 {
     Console.Error.WriteLine($"room check: {content}: the boot template or the room screen cannot be read: {e.Message}");
     return 2;

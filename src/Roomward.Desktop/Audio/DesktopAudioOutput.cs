@@ -13,6 +13,7 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<string, SoundEffect> effects = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundEmitter, SoundEffectInstance> instances = new();
     private readonly Dictionary<SoundEmitter, OggStream> streams = new();
+    private readonly HashSet<string> unplayable = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private bool silent;
 
@@ -23,8 +24,10 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     public void Start(SoundEmitter emitter, SoundClip clip, bool loop, float gain)
     {
-        if (silent) return;
         Stop(emitter);
+        // A clip that failed once fails again: reported once, not each time the music picks it (every frame for a
+        // track whose length could not be read).
+        if (silent || unplayable.Contains(clip.File)) return;
         try
         {
             if (clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
@@ -50,7 +53,8 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException)
         {
-            log($"Roomward: cannot play {clip.Name}: {e.Message}");
+            unplayable.Add(clip.File);
+            log($"Roomward: cannot play {clip.Name} ({clip.File}): {e.Message}");
         }
     }
 

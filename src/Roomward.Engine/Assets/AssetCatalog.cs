@@ -50,28 +50,40 @@ public sealed class AssetCatalog
 
     private void ReadSpriteList(string file)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        var list = root.ValueKind == JsonValueKind.Array ? root : root.GetProperty("sprites");
-        var defaultPpu = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("pixelsPerUnit", out var ppuJson) ? ppuJson.GetSingle() : 100f;
-        var folder = Path.GetDirectoryName(file)!;
-        foreach (var entry in list.EnumerateArray())
+        var text = File.ReadAllText(file);
+        try
         {
-            var name = entry.GetProperty("name").GetString();
-            if (string.IsNullOrEmpty(name)) continue;
-            var sprite = new Sprite(name)
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            var list = root.ValueKind == JsonValueKind.Array ? root : root.GetProperty("sprites");
+            var defaultPpu = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("pixelsPerUnit", out var ppuJson) ? ppuJson.GetSingle() : 100f;
+            var folder = Path.GetDirectoryName(file)!;
+            foreach (var entry in list.EnumerateArray())
             {
-                File = entry.TryGetProperty("file", out var f) ? f.GetString() : null,
-                PixelsPerUnit = entry.TryGetProperty("pixelsPerUnit", out var ppu) ? ppu.GetSingle() : defaultPpu,
-            };
-            if (entry.TryGetProperty("pivot", out var pivot)) sprite.Pivot = new(pivot[0].GetSingle(), pivot[1].GetSingle());
-            if (entry.TryGetProperty("border", out var b)) sprite.Border = new(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-            if (entry.TryGetProperty("size", out var size)) sprite.PixelSize = (size[0].GetInt32(), size[1].GetInt32());
-            else if (sprite.File != null && ReadPngSize(Path.Combine(folder, sprite.File)) is { } measured) sprite.PixelSize = measured;
-            sprite.Size = new(sprite.PixelSize.Width / sprite.PixelsPerUnit, sprite.PixelSize.Height / sprite.PixelsPerUnit);
-            sprites[name] = sprite;
+                var name = entry.GetProperty("name").GetString();
+                if (string.IsNullOrEmpty(name)) continue;
+                var sprite = new Sprite(name)
+                {
+                    File = entry.TryGetProperty("file", out var f) ? f.GetString() : null,
+                    PixelsPerUnit = entry.TryGetProperty("pixelsPerUnit", out var ppu) ? ppu.GetSingle() : defaultPpu,
+                };
+                if (entry.TryGetProperty("pivot", out var pivot) && Holds(pivot, 2, name, "pivot")) sprite.Pivot = new(pivot[0].GetSingle(), pivot[1].GetSingle());
+                if (entry.TryGetProperty("border", out var b) && Holds(b, 4, name, "border")) sprite.Border = new(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+                if (entry.TryGetProperty("size", out var size) && Holds(size, 2, name, "size")) sprite.PixelSize = (size[0].GetInt32(), size[1].GetInt32());
+                else if (sprite.File != null && ReadPngSize(Path.Combine(folder, sprite.File)) is { } measured) sprite.PixelSize = measured;
+                sprite.Size = new(sprite.PixelSize.Width / sprite.PixelsPerUnit, sprite.PixelSize.Height / sprite.PixelsPerUnit);
+                sprites[name] = sprite;
+            }
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new FormatException($"{file}: not a valid sprite list: {e.Message}", e);
         }
     }
+
+    /// <summary>True when <paramref name="array"/> holds <paramref name="count"/> values; a message naming the sprite otherwise.</summary>
+    private static bool Holds(JsonElement array, int count, string sprite, string key) =>
+        array.ValueKind == JsonValueKind.Array && array.GetArrayLength() == count ? true : throw new FormatException($"sprite \"{sprite}\": \"{key}\" takes {count} numbers");
 
     /// <summary>Width and height from a PNG file's header, or null when the file is missing or not a PNG.</summary>
     public static (int Width, int Height)? ReadPngSize(string path)

@@ -30,6 +30,9 @@ public sealed class InputScript
     /// <summary>Whether the command sets the pointer.</summary>
     public static bool MovesThePointer(Op op) => op is Op.Press or Op.Move or Op.Release or Op.Click or Op.Tap or Op.Hold or Op.Drag;
 
+    /// <summary>The longest wait or drag, 24 hours of game time: a longer one is a typo, and past the frame counter it would wrap.</summary>
+    public const long MaxFrames = 24L * 60 * 60 * Engine.Timing.GameClock.FramesPerSecond;
+
     /// <summary>How long a drag takes when its line gives no time.</summary>
     public const float DefaultDragSeconds = 0.5f;
 
@@ -81,8 +84,10 @@ public sealed class InputScript
                     {
                         var s = Num(w);
                         if (s < 0) throw Bad("cannot wait a negative time");
+                        if (TooLong(s)) throw Bad($"cannot wait more than 24 hours ({MaxFrames}f)");
                         frames = Frames(s);
                     }
+                    if (frames > MaxFrames) throw Bad($"cannot wait more than 24 hours ({MaxFrames}f)");
                     commands.Add(new Command(Op.WaitFrames, number, Frames: frames));
                     break;
                 case "down": Count(2); commands.Add(new Command(Op.Down, number, Name: Button(words[1]))); break;
@@ -105,6 +110,7 @@ public sealed class InputScript
                     if (words.Length < 2 + numbers) throw Bad("\"drag\" takes a scene path, X, Y and an optional time in seconds");
                     var seconds = timed ? Num(words[^1]) : DefaultDragSeconds;
                     if (seconds < 0) throw Bad("cannot drag for a negative time");
+                    if (TooLong(seconds)) throw Bad($"cannot drag for more than 24 hours ({MaxFrames}f)");
                     var to = new Vector2(Num(words[^numbers]), Num(words[^(numbers - 1)]));
                     commands.Add(new Command(Op.Drag, number, Frames: Math.Max(1, Frames(seconds)), Name: Path(numbers), Point: to));
                     break;
@@ -115,6 +121,8 @@ public sealed class InputScript
     }
 
     private static bool IsNumber(string w, out float value) => float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TooLong(float seconds) => seconds * Engine.Timing.GameClock.FramesPerSecond > MaxFrames;
 
     private static long Frames(float seconds) => (long)Math.Round(seconds * Engine.Timing.GameClock.FramesPerSecond);
 }

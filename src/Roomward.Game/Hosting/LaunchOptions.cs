@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Roomward.Game.Hosting;
 
@@ -48,25 +49,20 @@ public sealed class LaunchOptions
         {
             var a = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{a} needs a value");
+            string PathValue() => Value() is { Length: > 0 } path ? path : throw new FormatException($"{a} needs a path, not an empty one");
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--data-dir": o.DataDir = Value(); break;
-                case "--content-dir": o.ContentDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
+                case "--content-dir": o.ContentDir = PathValue(); break;
                 case "--system-language": o.SystemLanguage = Value(); break;
-                case "--seed": o.Seed = ParseNumber<ulong>(a, Value()); break;
-                case "--frames": o.Frames = ParseNumber<long>(a, Value()); break;
-                case "--seconds": o.Seconds = ParseNumber<double>(a, Value()); break;
-                case "--room":
-                    var room = ParseNumber<int>(a, Value());
-                    o.Room = room >= 1 ? room : throw new FormatException("--room takes a room number from 1");
-                    break;
-                case "--script": o.Script = Value(); break;
-                case "--event-log": o.EventLog = Value(); break;
-                case "--wall-clock":
-                    var text = Value();
-                    o.WallClock = DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t : throw new FormatException($"--wall-clock: \"{text}\" is not a date and time");
-                    break;
+                case "--seed": o.Seed = ParseInteger<ulong>(a, Value()); break;
+                case "--frames": o.Frames = ParseInteger<long>(a, Value()); break;
+                case "--seconds": o.Seconds = ParseSeconds(a, Value()); break;
+                case "--room": o.Room = ParseInteger(a, Value(), min: 1); break;
+                case "--script": o.Script = PathValue(); break;
+                case "--event-log": o.EventLog = PathValue(); break;
+                case "--wall-clock": o.WallClock = ParseWallClock(a, Value()); break;
                 case "--screenshot":
                     var argument = Value();
                     var colon = argument.IndexOf(':');
@@ -82,8 +78,33 @@ public sealed class LaunchOptions
         return o;
     }
 
-    private static T ParseNumber<T>(string option, string text) where T : IParsable<T> =>
-        T.TryParse(text, CultureInfo.InvariantCulture, out var value) ? value : throw new FormatException($"{option}: \"{text}\" is not a number");
+    private static T ParseInteger<T>(string option, string text) where T : IBinaryInteger<T>, IMinMaxValue<T> => ParseInteger(option, text, T.MinValue);
+
+    /// <summary>An integer from <paramref name="min"/>; one too large for its type is out of range, not "not a number".</summary>
+    private static T ParseInteger<T>(string option, string text, T min) where T : IBinaryInteger<T>, IMinMaxValue<T>
+    {
+        var outOfRange = new FormatException($"{option}: {text} is out of range ({min} to {T.MaxValue})");
+        if (T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value >= min ? value : throw outOfRange;
+        throw BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? outOfRange : new FormatException($"{option}: \"{text}\" is not a number");
+    }
+
+    /// <summary>Seconds that round to a frame count: NaN, infinity or a time past the frame counter would be no limit at all.</summary>
+    private static double ParseSeconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds))
+            throw new FormatException($"{option}: \"{text}\" is not a number of seconds");
+        if (seconds * Engine.Timing.GameClock.FramesPerSecond >= long.MaxValue) throw new FormatException($"{option}: {text} is too long; leave it out to run without a limit");
+        return seconds;
+    }
+
+    /// <summary>A date and time with its offset: one without would take this machine's time zone, and replay differently elsewhere.</summary>
+    private static DateTimeOffset ParseWallClock(string option, string text)
+    {
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
+            throw new FormatException($"{option}: \"{text}\" is not a date and time");
+        if (time.Kind == DateTimeKind.Unspecified) throw new FormatException($"{option}: \"{text}\" needs an offset, e.g. 2026-12-23T09:30:00+08:00");
+        return DateTimeOffset.Parse(text, CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The frame after which the run stops, if any.</summary>
     public long? FrameLimit => Frames ?? (Seconds is { } s ? (long)Math.Round(s * Engine.Timing.GameClock.FramesPerSecond) : null);

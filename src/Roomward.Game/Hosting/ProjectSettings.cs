@@ -29,19 +29,33 @@ public sealed class ProjectSettings
     public static ProjectSettings Load(string contentRoot)
     {
         var file = Path.Combine(contentRoot, "project.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        var layers = new Layers();
-        foreach (var layer in root.GetProperty("layers").EnumerateObject())
-            layers.Define(int.Parse(layer.Name, System.Globalization.CultureInfo.InvariantCulture), layer.Value.GetString()!);
-        foreach (var tag in root.GetProperty("tags").EnumerateArray()) layers.DefineTag(tag.GetString()!);
-        var locales = root.GetProperty("locales").EnumerateArray().Select(l => new Locale(l.GetProperty("code").GetString()!, l.GetProperty("name").GetString()!)).ToList();
-        return new ProjectSettings
+        var text = File.ReadAllText(file);
+        try
         {
-            Layers = layers,
-            Locales = locales,
-            DefaultLocale = root.GetProperty("defaultLocale").GetString()!,
-            BootTemplate = root.GetProperty("boot").GetString()!,
-        };
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            var layers = new Layers();
+            foreach (var layer in Key(root, "layers").EnumerateObject())
+                layers.Define(int.Parse(layer.Name, System.Globalization.CultureInfo.InvariantCulture), Text(layer.Value, $"layer {layer.Name}"));
+            foreach (var tag in Key(root, "tags").EnumerateArray()) layers.DefineTag(Text(tag, "a tag"));
+            var locales = Key(root, "locales").EnumerateArray().Select(l => new Locale(Text(Key(l, "code"), "code"), Text(Key(l, "name"), "name"))).ToList();
+            return new ProjectSettings
+            {
+                Layers = layers,
+                Locales = locales,
+                DefaultLocale = Text(Key(root, "defaultLocale"), "defaultLocale"),
+                BootTemplate = Text(Key(root, "boot"), "boot"),
+            };
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            throw new FormatException($"{file}: not a valid project file: {e.Message}", e);
+        }
     }
+
+    private static JsonElement Key(JsonElement obj, string key) =>
+        obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(key, out var value) ? value : throw new FormatException($"\"{key}\" is missing");
+
+    private static string Text(JsonElement value, string what) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new FormatException($"{what} must be a string");
 }

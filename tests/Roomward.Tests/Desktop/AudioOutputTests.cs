@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using Roomward.Desktop.Audio;
+using Roomward.Engine.Assets;
+using Roomward.Engine.Audio;
 using Xunit;
 
 namespace Roomward.Tests.Desktop;
@@ -64,5 +67,21 @@ public sealed class AudioOutputTests : IDisposable
         var muted = await PlayAndMeasure(musicMuted: true);
         Assert.True(playing > 0.005, $"music RMS {playing:0.00000}: nothing was heard");
         Assert.True(muted < 0.0001, $"muted RMS {muted:0.00000}: the mute let sound through");
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_played_is_reported_once_however_often_it_is_started()
+    {
+        // A track whose length cannot be read ends at once, and the music picks a track again on the next frame.
+        var broken = Path.Combine(folder, "theme_broken.ogg");
+        File.WriteAllBytes(broken, new byte[3000]);
+        var lines = new List<string>();
+        using var output = new DesktopAudioOutput(lines.Add);
+        var emitter = new SoundEmitter();
+        var clip = new SoundClip("theme_broken", broken);
+        for (int frame = 0; frame < 400; frame++) output.Start(emitter, clip, loop: false, gain: 1f);
+        var line = Assert.Single(lines);
+        Assert.Contains("cannot play theme_broken", line);
+        Assert.Contains(broken, line);
     }
 }

@@ -79,20 +79,86 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.DoesNotContain("ROOM_PLAY", log);
     }
 
+    /// <summary>Runs the real executable; returns its exit code and standard error.</summary>
+    private static (int ExitCode, string Stderr) RunExecutable(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in arguments.Prepend(Path.Combine(AppContext.BaseDirectory, "Roomward.dll"))) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the executable did not stop");
+        return (process.ExitCode, stderr.Result);
+    }
+
     [Theory]
     [InlineData("en_US.UTF-8", "en")]
     [InlineData("zh_TW.UTF-8", "zh-hant")]
     [InlineData("zh_CN.UTF-8", "zh-hans")]
     public void A_first_launch_of_the_real_executable_writes_the_fresh_record(string systemLanguage, string language)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Roomward.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { exe, "--headless", "--data-dir", dataDir, "--system-language", systemLanguage, "--frames", "3" }) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        Assert.True(process.WaitForExit(60_000));
-        Assert.True(process.ExitCode == 0, process.StandardError.ReadToEnd());
+        var (exitCode, stderr) = RunExecutable("--headless", "--data-dir", dataDir, "--system-language", systemLanguage, "--frames", "3");
+        Assert.True(exitCode == 0, stderr);
         Assert.Equal($"{{\"clearRoomNumber\":0,\"recentRoomNumber\":0,\"musciMute\":false,\"soundMute\":false,\"isPrivacyAccepted\":false,\"language\":\"{language}\"}}",
             File.ReadAllText(Path.Combine(dataDir, "RecordData.dat")));
+    }
+
+    [Theory]
+    [InlineData("--data-dir needs a path", "--data-dir", "")]
+    [InlineData("--content-dir needs a path", "--content-dir", "")]
+    [InlineData("--script needs a path", "--script", "")]
+    [InlineData("--event-log needs a path", "--event-log", "")]
+    [InlineData("--seconds: \"NaN\" is not a number of seconds", "--seconds", "NaN")]
+    [InlineData("--seconds: \"Infinity\" is not a number of seconds", "--seconds", "Infinity")]
+    [InlineData("--seconds: 1e300 is too long", "--seconds", "1e300")]
+    [InlineData("--room: 99999999999 is out of range (1 to 2147483647)", "--room", "99999999999")]
+    [InlineData("--room: 0 is out of range (1 to 2147483647)", "--room", "0")]
+    [InlineData("--seed: -1 is out of range (0 to", "--seed", "-1")]
+    [InlineData("--wall-clock: \"2026-12-23T09:30:00\" needs an offset", "--wall-clock", "2026-12-23T09:30:00")]
+    public void A_bad_option_stops_the_executable_with_one_line_and_code_2(string message, params string[] option)
+    {
+        var (exitCode, stderr) = RunExecutable(["--headless", "--data-dir", dataDir, "--frames", "3", .. option]);
+        Assert.True(exitCode == 2, $"exit code {exitCode}: {stderr}");
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.StartsWith(message, line);
+    }
+
+    [Theory]
+    [InlineData("corrupt project", "project.json: not a valid project file: ")]
+    [InlineData("project without boot", "project.json: not a valid project file: \"boot\" is missing")]
+    [InlineData("short pivot", "sprites.json: not a valid sprite list: sprite \"dot\": \"pivot\" takes 2 numbers")]
+    [InlineData("endless wait", "wait.txt:2: cannot wait more than 24 hours")]
+    public void Bad_content_stops_the_executable_with_one_line_naming_the_file_and_code_1(string fault, string message)
+    {
+        var content = Directory.CreateDirectory(Path.Combine(dataDir, "content")).FullName;
+        var project = File.ReadAllText(Path.Combine(Fixtures.ContentRoot, "project.json"));
+        File.WriteAllText(Path.Combine(content, "project.json"), fault switch
+        {
+            "corrupt project" => project[..(project.Length / 2)],
+            "project without boot" => project.Replace("\"boot\"", "\"start\""),
+            _ => project,
+        });
+        Directory.CreateDirectory(Path.Combine(content, "sprites"));
+        File.WriteAllText(Path.Combine(content, "sprites", "sprites.json"),
+            fault == "short pivot" ? """[{ "name": "dot", "size": [4, 4], "pivot": [0.5] }]""" : "[]");
+        var script = Path.Combine(dataDir, "wait.txt");
+        File.WriteAllText(script, "wait 1\nwait 1e30\n");
+
+        string[] run = fault == "endless wait" ? ["--content-dir", Fixtures.ContentRoot, "--script", script] : ["--content-dir", content, "--frames", "3"];
+        var (exitCode, stderr) = RunExecutable(["--headless", "--data-dir", Path.Combine(dataDir, "data"), .. run]);
+        Assert.True(exitCode == 1, $"exit code {exitCode}: {stderr}");
+        var line = Assert.Single(stderr.Trim().Split('\n'));
+        Assert.StartsWith("Roomward: ", line);
+        Assert.Contains(message, line);
+    }
+
+    [Theory]
+    [InlineData("2026-12-23T09:30:00+08:00", 8)]
+    [InlineData("2026-12-23T09:30:00Z", 0)]
+    [InlineData("2026-12-23T09:30:00-05:30", -5.5)]
+    public void A_wall_clock_with_its_offset_is_taken_as_written(string text, double offsetHours)
+    {
+        Assert.Equal(new DateTimeOffset(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(offsetHours)), LaunchOptions.Parse(["--wall-clock", text]).WallClock);
     }
 
     [Theory]

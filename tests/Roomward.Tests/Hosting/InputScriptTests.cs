@@ -59,6 +59,10 @@ public sealed class InputScriptTests
     [InlineData("wait", "takes 1 argument")]
     [InlineData("wait -1", "negative")]
     [InlineData("wait 3x", "not a number")]
+    [InlineData("wait 1e30", "more than 24 hours")]
+    [InlineData("wait 86401", "more than 24 hours")]
+    [InlineData("wait 9223372036854775000f", "more than 24 hours")]
+    [InlineData("drag Room/Box 1200 400 1e30", "more than 24 hours")]
     [InlineData("axis Vertical 1", "only axis")]
     [InlineData("press 1", "takes 2 arguments")]
     public void A_bad_line_is_refused_with_its_line_number(string line, string problem)
