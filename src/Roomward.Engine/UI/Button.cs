@@ -50,6 +50,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Escape or the controller's B clicks the shown cancel button of the topmost screen.</summary>
     [Setting] public bool IsCancel { get; set; }
 
+    /// <summary>The screen's main button: the keyboard and controller focus starts on it when the screen opens.</summary>
+    [Setting] public bool IsDefault { get; set; }
+
+    /// <summary>
+    /// Tab and the first focus go through the buttons of a lower group first, each group in reading order: a screen's
+    /// corner buttons in a higher group come after its main content.
+    /// </summary>
+    [Setting] public int TabGroup { get; set; }
+
+    /// <summary>Keys and the controller can reach it (off for a hidden tap target with nothing to show focused).</summary>
+    [Setting] public bool Navigable { get; set; } = true;
+
     /// <summary>Keyboard or controller focus is on this button.</summary>
     public bool Focused { get; internal set; }
 
