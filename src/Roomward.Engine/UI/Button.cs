@@ -16,7 +16,8 @@ public struct ButtonAction
 
 /// <summary>
 /// A clickable element. A press and release over it runs its actions in order (while interactable and shown); its
-/// image takes the normal, pressed, highlighted (focused) or disabled colour.
+/// image takes the normal, pressed, highlighted (under the mouse) or disabled colour; the window draws the focus
+/// as a ring around it.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -65,6 +66,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Keyboard or controller focus is on this button.</summary>
     public bool Focused { get; internal set; }
 
+    /// <summary>The mouse rests over this button (it would take a click there).</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>The button is held down by a pointer.</summary>
+    public bool Held => held;
+
     internal override void OnAttached()
     {
         foreach (var a in OnClick)
@@ -105,5 +112,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <summary>The colour its image should show now.</summary>
-    public Color CurrentColor => !Interactable ? DisabledColor : held ? PressedColor : Focused ? HighlightedColor : NormalColor;
+    public Color CurrentColor => !Interactable ? DisabledColor : held ? PressedColor : Hovered ? HighlightedColor : NormalColor;
 }
