@@ -87,6 +87,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         // The first frame cannot run without the session: a session that failed to build fails the run here.
         session = pendingSession.GetAwaiter().GetResult();
         SessionReady?.Invoke(session);
+        WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         StartupTrace.Mark("session-ready");
         var prepared = sprites.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");
