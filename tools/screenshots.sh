@@ -44,7 +44,7 @@ rooms=$(python3 -c "import json;b=json.load(open('content/Boot.json'));print(nex
 for lang in en zh-hans zh-hant; do
   data="$work/$lang"
   mkdir -p "$data"
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" --data-dir "$data" --system-language "$lang" --script "$work/menus.txt" \
+  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" --data-dir "$data" --system-language "$lang" --script "$work/menus.txt" \
     --screenshot "55:$out/$lang-privacy.png" --screenshot "115:$out/$lang-home.png" --screenshot "175:$out/$lang-rooms.png" \
     --screenshot "235:$out/$lang-settings.png" --screenshot "295:$out/$lang-reset.png" --screenshot "355:$out/$lang-privacy-again.png" \
     --screenshot "500:$out/$lang-room.png" --screenshot "560:$out/$lang-tips.png" \
@@ -54,7 +54,7 @@ for lang in en zh-hans zh-hant; do
   data="$work/$lang-end"
   mkdir -p "$data"
   echo '{"clearRoomNumber":0,"recentRoomNumber":0,"musciMute":false,"soundMute":false,"isPrivacyAccepted":true,"language":"'"$lang"'"}' > "$data/RecordData.dat"
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$exe" --data-dir "$data" --room $((rooms + 1)) --frames 180 \
+  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$exe" --data-dir "$data" --room $((rooms + 1)) --frames 180 \
     --screenshot "28:$out/$lang-curtains.png" --screenshot "170:$out/$lang-celebration.png" >/dev/null 2>&1 || echo "$lang: the celebration run failed"
 done
 ls "$out"

@@ -13,8 +13,9 @@ namespace Roomward.Desktop;
 /// into the named virtual inputs and the mouse or first touch into the pointer, each only when it changes, so an input
 /// script can drive the same inputs. It also works the menus: arrows, Tab, the d-pad or the stick move the focus
 /// between the buttons of the topmost screen when no room is being played; Enter, Space or A click the focused one;
-/// Escape, B or Back click the cancel button. During a room Escape or Start pauses and continues, and losing the window
-/// focus pauses.
+/// Escape, B or Back click the cancel button. A screen or box that opens has the focus on its main button. During a
+/// room Escape, B or Back close the box open over it (a tip, the pause box), else Escape or Start pauses and continues;
+/// losing the window focus pauses.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -132,12 +133,14 @@ internal sealed class DesktopInput
         bool PadPressed(Buttons b) => pad.IsConnected && pad.IsButtonDown(b) && !previousPad.IsButtonDown(b);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
 
+        var back = Pressed(Keys.Escape) || PadPressed(Buttons.B) || PadPressed(Buttons.Back);
         var room = ShownRoom(scene);
         if (room != null)
         {
-            var toggle = Pressed(Keys.Escape) || PadPressed(Buttons.Start) || (room.IsPaused && (PadPressed(Buttons.B) || PadPressed(Buttons.Back)));
             if (focusLost && !room.IsPaused) room.OnPauseClick();
-            else if (toggle)
+            // Back closes the topmost box first: a tip over the room, or the pause box itself.
+            else if (back && UINavigation.CancelButton(scene) is { } close) close.Click();
+            else if (Pressed(Keys.Escape) || PadPressed(Buttons.Start))
             {
                 if (room.IsPaused) room.OnContinueClick();
                 else room.OnPauseClick();
@@ -147,12 +150,13 @@ internal sealed class DesktopInput
         }
         focusLost = false;
 
-        if (room == null && (Pressed(Keys.Escape) || PadPressed(Buttons.B) || PadPressed(Buttons.Back)))
+        if (room == null && back)
         {
             UINavigation.CancelButton(scene)?.Click();
             return;
         }
-        if (((Pressed(Keys.Enter) && !alt) || Pressed(Keys.Space) || PadPressed(Buttons.A)) && UINavigation.FocusedButton(scene) is { } focused)
+        var focused = UINavigation.EnsureFocus(scene);
+        if (((Pressed(Keys.Enter) && !alt) || Pressed(Keys.Space) || PadPressed(Buttons.A)) && focused != null)
         {
             focused.Click();
             return;

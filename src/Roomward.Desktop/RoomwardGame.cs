@@ -46,6 +46,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         screenshots = new(options.Screenshots.OrderBy(s => s.Frame));
         dataPath = Engine.Storage.DataFolder.Resolve(options.DataDir);
         settings = WindowSettings.Load(dataPath);
+        // The window opens on the main display: it must fit there, whatever size it had or would have by default.
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        settings = settings.FitTo(display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.Width,
@@ -87,6 +90,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         // The first frame cannot run without the session: a session that failed to build fails the run here.
         session = pendingSession.GetAwaiter().GetResult();
         SessionReady?.Invoke(session);
+        WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         StartupTrace.Mark("session-ready");
         var prepared = sprites.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");

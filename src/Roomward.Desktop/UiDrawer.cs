@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Roomward.Engine.Assets;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.Scene;
 using Roomward.Engine.UI;
@@ -29,6 +30,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private readonly Dictionary<UiImage, Button> buttonsByImage = new();
     private readonly List<ScrollView> scrollViews = new();
     private readonly List<ScrollBar> scrollBars = new();
+    private readonly List<UIRect> focusRings = new();
     private Dictionary<UiText, (LayoutKey Key, TextLayout Layout)> layouts = new();
     private Dictionary<UiText, (LayoutKey Key, TextLayout Layout)> layoutsInUse = new();
     private float scale = 1;
@@ -74,6 +76,13 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
                 case UiText text: DrawText(text, rect); break;
             }
         }
+        if (clip != full)
+        {
+            batch.End();
+            device.ScissorRectangle = full;
+            Begin();
+        }
+        foreach (var ring in focusRings) DrawFocusRing(ring);
         batch.End();
         device.ScissorRectangle = full;
         (layouts, layoutsInUse) = (layoutsInUse, layouts);
@@ -89,6 +98,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         buttonsByImage.Clear();
         scrollViews.Clear();
         scrollBars.Clear();
+        focusRings.Clear();
         foreach (var root in scene.Roots) Walk(root);
     }
 
@@ -98,7 +108,11 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Button { TargetGraphic: { } target } button) buttonsByImage[target] = button;
+            if (components[i] is Button button)
+            {
+                if (button.TargetGraphic is { } target) buttonsByImage[target] = button;
+                if (button is { Focused: true, Interactable: true, Navigable: true } && obj.GetComponent<RectTransform>() is { } rt) focusRings.Add(rt.WorldRect);
+            }
             else if (components[i] is ScrollView view) scrollViews.Add(view);
             else if (components[i] is ScrollBar bar) scrollBars.Add(bar);
         }
@@ -166,13 +180,49 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     {
         var color = image.Color;
         var shown = image.Sprite;
+        var lit = false;
         if (buttonsByImage.TryGetValue(image, out var button))
         {
             color *= button.CurrentColor;
             shown = button.CurrentSprite(image);
+            lit = button is { Hovered: true, Held: false, Interactable: true };
         }
         var tint = Premultiplied(color);
         if (tint.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        DrawSprite(image, shown, rect, tint);
+        // Under the mouse the button lights up: the same sprite again, added on with no alpha (the batch blends
+        // premultiplied), so only its own shape brightens.
+        if (lit) DrawSprite(image, shown, rect, new XnaColor(HoverLift * tint.R / 255f, HoverLift * tint.G / 255f, HoverLift * tint.B / 255f, 0f));
+    }
+
+    /// <summary>How much of its own colour a button under the mouse adds to itself.</summary>
+    private const float HoverLift = 0.22f;
+
+    /// <summary>The focus: a light ring just outside the button inside a dark one, readable on light and dark buttons and backgrounds.</summary>
+    private void DrawFocusRing(UIRect r)
+    {
+        var px = 1 / scale;
+        var gap = MathF.Max(2, MathF.Round(4 * scale)) * px;
+        var light = MathF.Max(2, MathF.Round(5 * scale)) * px;
+        var dark = MathF.Max(2, MathF.Round(5 * scale)) * px;
+        Frame(new UIRect(r.X - gap - light - dark, r.Y - gap - light - dark, r.Width + 2 * (gap + light + dark), r.Height + 2 * (gap + light + dark)), dark, FocusDark);
+        Frame(new UIRect(r.X - gap - light, r.Y - gap - light, r.Width + 2 * (gap + light), r.Height + 2 * (gap + light)), light, FocusLight);
+    }
+
+    private static readonly XnaColor FocusDark = new(0x2D, 0x28, 0x38), FocusLight = new(0xF6, 0xF1, 0xE7);
+
+    /// <summary>A frame of the given thickness along the inside of a canvas rectangle.</summary>
+    private void Frame(UIRect r, float t, XnaColor color)
+    {
+        var white = atlas.White;
+        Quad(white.Page, white.Region, r.X, r.Y + r.Height - t, r.Width, t, color);
+        Quad(white.Page, white.Region, r.X, r.Y, r.Width, t, color);
+        Quad(white.Page, white.Region, r.X, r.Y + t, t, r.Height - 2 * t, color);
+        Quad(white.Page, white.Region, r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t, color);
+    }
+
+    private void DrawSprite(UiImage image, Sprite? shown, UIRect rect, XnaColor tint)
+    {
 
         if (shown is not { Backend: AtlasSprite placed } sprite)
         {

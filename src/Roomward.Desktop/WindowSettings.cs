@@ -32,6 +32,18 @@ public sealed record WindowSettings
         return read with { Width = Math.Max(MinWidth, read.Width), Height = Math.Max(MinHeight, read.Height) };
     }
 
+    /// <summary>
+    /// The windowed size shrunk, keeping its shape, to fit nine tenths of a display of that size (room left for the
+    /// title bar and the task bar), never below the minimum; unchanged when it fits or the display is unknown.
+    /// </summary>
+    public WindowSettings FitTo(int displayWidth, int displayHeight)
+    {
+        if (displayWidth <= 0 || displayHeight <= 0) return this;
+        var k = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / Width, displayHeight * 0.9f / Height));
+        if (k >= 1f) return this;
+        return this with { Width = Math.Max(MinWidth, (int)(Width * k)), Height = Math.Max(MinHeight, (int)(Height * k)) };
+    }
+
     public void Save(string dataFolder) =>
         DurableFile.WriteAllBytes(Path.Combine(dataFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(this, Json));
 

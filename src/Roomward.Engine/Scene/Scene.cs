@@ -69,6 +69,12 @@ public sealed class Scene
     /// <summary>Set when the game asked to end (the privacy refusal); the host closes the window or stops the run.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The host can end the game itself (a desktop window; headless runs too). A platform whose games are never closed
+    /// from inside sets it false, and the screens hide their quit buttons.
+    /// </summary>
+    public bool CanQuit { get; set; } = true;
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

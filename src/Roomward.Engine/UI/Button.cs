@@ -16,7 +16,8 @@ public struct ButtonAction
 
 /// <summary>
 /// A clickable element. A press and release over it runs its actions in order (while interactable and shown); its
-/// image takes the normal, pressed, highlighted (focused) or disabled colour.
+/// image takes the normal, pressed, highlighted (under the mouse) or disabled colour; the window draws the focus
+/// as a ring around it.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -50,8 +51,26 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Escape or the controller's B clicks the shown cancel button of the topmost screen.</summary>
     [Setting] public bool IsCancel { get; set; }
 
+    /// <summary>The screen's main button: the keyboard and controller focus starts on it when the screen opens.</summary>
+    [Setting] public bool IsDefault { get; set; }
+
+    /// <summary>
+    /// Tab and the first focus go through the buttons of a lower group first, each group in reading order: a screen's
+    /// corner buttons in a higher group come after its main content.
+    /// </summary>
+    [Setting] public int TabGroup { get; set; }
+
+    /// <summary>Keys and the controller can reach it (off for a hidden tap target with nothing to show focused).</summary>
+    [Setting] public bool Navigable { get; set; } = true;
+
     /// <summary>Keyboard or controller focus is on this button.</summary>
     public bool Focused { get; internal set; }
+
+    /// <summary>The mouse rests over this button (it would take a click there).</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>The button is held down by a pointer.</summary>
+    public bool Held => held;
 
     internal override void OnAttached()
     {
@@ -93,5 +112,5 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <summary>The colour its image should show now.</summary>
-    public Color CurrentColor => !Interactable ? DisabledColor : held ? PressedColor : Focused ? HighlightedColor : NormalColor;
+    public Color CurrentColor => !Interactable ? DisabledColor : held ? PressedColor : Hovered ? HighlightedColor : NormalColor;
 }

@@ -11,7 +11,7 @@ public enum NavigationDirection { Up, Down, Left, Right, Next, Previous }
 /// Keyboard and controller access to the buttons of the topmost screen: moving <see cref="Button.Focused"/> between
 /// them, clicking the focused one, and finding the cancel button. A screen is a child of an object with a
 /// <see cref="CanvasScaler"/> (a UI root when there is none); the topmost is the last active one. Only buttons that are
-/// shown, interactable and not covered by something that would take a click at their centre can be reached.
+/// shown, interactable, navigable and not covered by something that would take a click at their centre can be reached.
 /// </summary>
 public static class UINavigation
 {
@@ -19,12 +19,13 @@ public static class UINavigation
     /// The index of the rectangle to focus after <paramref name="current"/> (-1 for none) in a direction: the nearest
     /// centre lying that way, off-axis distance counting double; the current one when none lies that way. With nothing
     /// focused, the first in reading order (top to bottom, left to right). Next and Previous follow reading order and
-    /// wrap around. -1 only when there are no rectangles.
+    /// wrap around. -1 only when there are no rectangles. With <paramref name="tabGroups"/> (one a rectangle, see
+    /// <see cref="Button.TabGroup"/>), Next and Previous go through the lower groups first.
     /// </summary>
-    public static int Choose(IReadOnlyList<UIRect> rects, int current, NavigationDirection direction)
+    public static int Choose(IReadOnlyList<UIRect> rects, int current, NavigationDirection direction, IReadOnlyList<int>? tabGroups = null)
     {
         if (rects.Count == 0) return -1;
-        var order = ReadingOrder(rects);
+        var order = TabOrder(rects, tabGroups);
         if (current < 0 || current >= rects.Count) return order[0];
         if (direction is NavigationDirection.Next or NavigationDirection.Previous)
         {
@@ -61,11 +62,15 @@ public static class UINavigation
     }
 
     /// <summary>Indices in reading order: higher centres first (canvas y points up), then from the left.</summary>
-    public static int[] ReadingOrder(IReadOnlyList<UIRect> rects)
+    public static int[] ReadingOrder(IReadOnlyList<UIRect> rects) => TabOrder(rects, null);
+
+    /// <summary>Indices by tab group (lower first, none counting as 0), then in reading order.</summary>
+    public static int[] TabOrder(IReadOnlyList<UIRect> rects, IReadOnlyList<int>? tabGroups)
     {
         var order = Enumerable.Range(0, rects.Count).ToArray();
         Array.Sort(order, (a, b) =>
         {
+            if (tabGroups != null && tabGroups[a] != tabGroups[b]) return tabGroups[a].CompareTo(tabGroups[b]);
             var ya = MathF.Round(rects[a].Center.Y);
             var yb = MathF.Round(rects[b].Center.Y);
             if (ya != yb) return yb.CompareTo(ya);
@@ -124,7 +129,7 @@ public static class UINavigation
         CollectButtons(screen, all);
         foreach (var b in all)
         {
-            if (!b.Interactable || b.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
+            if (!b.Interactable || !b.Navigable || b.GameObject.GetComponent<RectTransform>() is not { } rt) continue;
             var hit = scene.UI.Raycast(rt.WorldRect.Center)?.GameObject;
             if (hit != null && ClickTarget(hit) == b.GameObject) result.Add(b);
         }
@@ -163,17 +168,41 @@ public static class UINavigation
         if (buttons.Count == 0) return null;
         var current = buttons.FindIndex(b => b.Focused);
         var rects = buttons.Select(b => b.GameObject.GetComponent<RectTransform>()!.WorldRect).ToArray();
-        var next = Choose(rects, current, direction);
-        // The first focus goes to the first button that does not cancel: Enter pressed at once must not decline.
-        if (current < 0 && buttons[next].IsCancel)
-        {
-            var order = ReadingOrder(rects);
-            var firstPlain = Array.Find(order, i => !buttons[i].IsCancel);
-            if (!buttons[firstPlain].IsCancel) next = firstPlain;
-        }
+        var next = current < 0 ? FirstFocus(buttons, rects) : Choose(rects, current, direction, buttons.Select(b => b.TabGroup).ToArray());
+        return Focus(scene, buttons[next]);
+    }
+
+    /// <summary>
+    /// Puts the focus on the topmost screen's main button when none of its reachable buttons has it (a screen or a box
+    /// over it has just opened), so Enter works at once; returns the focused button, or null when there is none.
+    /// </summary>
+    public static Button? EnsureFocus(Scene.Scene scene)
+    {
+        var buttons = ReachableButtons(scene);
+        if (buttons.Count == 0) return null;
+        if (buttons.Find(b => b.Focused) is { } focused) return focused;
+        var rects = buttons.Select(b => b.GameObject.GetComponent<RectTransform>()!.WorldRect).ToArray();
+        return Focus(scene, buttons[FirstFocus(buttons, rects)]);
+    }
+
+    /// <summary>
+    /// Where the focus starts: the main button drawn last (a box's over its screen's), else the first in reading order
+    /// in tab order that does not cancel, so Enter pressed at once never declines, else the first.
+    /// </summary>
+    private static int FirstFocus(List<Button> buttons, UIRect[] rects)
+    {
+        var main = buttons.FindLastIndex(b => b.IsDefault);
+        if (main >= 0) return main;
+        var order = TabOrder(rects, buttons.Select(b => b.TabGroup).ToArray());
+        var plain = Array.FindIndex(order, i => !buttons[i].IsCancel);
+        return order[plain < 0 ? 0 : plain];
+    }
+
+    private static Button Focus(Scene.Scene scene, Button button)
+    {
         if (TopmostScreen(scene) is { } screen) ClearFocus(screen);
-        buttons[next].Focused = true;
-        return buttons[next];
+        button.Focused = true;
+        return button;
     }
 
     private static void ClearFocus(GameObject obj)

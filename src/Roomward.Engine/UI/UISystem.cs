@@ -97,6 +97,7 @@ public sealed class UISystem
     public void ProcessPointers(VirtualInput input)
     {
         var pointers = input.Pointers;
+        if (pointers.Count > 0) Hover(pointers[0].Position);
         for (int i = 0; i < pointers.Count; i++)
         {
             var pointer = pointers[i];
@@ -105,6 +106,19 @@ public sealed class UISystem
             if (pointer.ReleasedThisFrame) Release(canvas, i);
             colliderPointer.Process(scene, i, pointer, CanvasToScreen(canvas), caught);
         }
+    }
+
+    private Button? hovered;
+
+    /// <summary>Marks the button the mouse rests over (the one a click there would reach) as hovered.</summary>
+    private void Hover(Vector2 pointer)
+    {
+        var hit = Raycast(PointerToCanvas(pointer))?.GameObject;
+        var button = hit == null ? null : FindHandler<IPointerClickHandler>(hit)?.GetComponent<Button>();
+        if (button == hovered) return;
+        if (hovered != null) hovered.Hovered = false;
+        hovered = button;
+        if (button != null) button.Hovered = true;
     }
 
     private readonly Physics.ColliderPointer colliderPointer = new(1 + VirtualInput.MaxTouches);

@@ -9,7 +9,7 @@ namespace Roomward.Game.UI;
 
 /// <summary>
 /// The room list: ten rooms a page with the page's range as a label; a playable room is a numbered button, a locked
-/// one shows the locked text, the most recent room is highlighted. Opens on the recent room's page. Ten taps on the
+/// one shows the locked text, the most recent room is highlighted and has the first focus. Opens on the recent room's page. Ten taps on the
 /// range label unlock the shown page.
 /// </summary>
 [Raises(EventID.UI_SOUND_BUTTON, EventID.UI_HOME_ACTIVE, EventID.UI_SETTING_ACTIVE, EventID.ROOM_LOAD)]
@@ -81,7 +81,11 @@ public sealed class LevelPanel : Behaviour
                 if (button != null) button.Clicked += () => OnRoomClick(index);
             }
             else if (number != null) number.Value = lockedString;
-            if (button != null) button.Interactable = index <= ConfigManager.ClearRoomNumber;
+            if (button != null)
+            {
+                button.Interactable = index <= ConfigManager.ClearRoomNumber;
+                button.IsDefault = index == ConfigManager.RecentRoomIndex;
+            }
             if (number != null) number.Color = index == ConfigManager.RecentRoomIndex ? recentNumber : normalNumber;
         }
         hasButtonClicked = false;

@@ -40,6 +40,15 @@ public sealed class NavigationTests
     public void Focus_moves_to_the_nearest_button_that_way(int from, NavigationDirection direction, int expected) =>
         Assert.Equal(expected, UINavigation.Choose(Grid, from, direction));
 
+    [Theory]
+    [InlineData(-1, NavigationDirection.Next, 0)] // the corner button in a later group: the grid comes first
+    [InlineData(5, NavigationDirection.Next, 6)]
+    [InlineData(6, NavigationDirection.Next, 0)]
+    [InlineData(0, NavigationDirection.Previous, 6)]
+    [InlineData(0, NavigationDirection.Up, 6)] // groups change only the tab order, not the arrows
+    public void Tab_goes_through_the_lower_groups_first(int from, NavigationDirection direction, int expected) =>
+        Assert.Equal(expected, UINavigation.Choose(Grid, from, direction, [0, 0, 0, 0, 0, 0, 1]));
+
     [Fact]
     public void With_no_buttons_there_is_nothing_to_focus() =>
         Assert.Equal(-1, UINavigation.Choose([], -1, NavigationDirection.Right));
@@ -113,6 +122,18 @@ public sealed class NavigationTests
         Assert.Same(B("Top/Dialog/Close"), UINavigation.CancelButton(game.Scene));
         Assert.Same(B("Top/Dialog/Close"), UINavigation.MoveFocus(game.Scene, NavigationDirection.Down));
         Assert.False(B("Top/Accept").Focused);
+
+        // Closed again, the focus comes back to the screen on its own, to its main button when it has one.
+        root.Find("Top/Dialog")!.SetActive(false);
+        Assert.Same(B("Top/Accept"), UINavigation.EnsureFocus(game.Scene));
+        B("Top/Decline").IsDefault = true;
+        UINavigation.MoveFocus(game.Scene, NavigationDirection.Left);
+        Assert.Same(B("Top/Decline"), UINavigation.EnsureFocus(game.Scene)); // kept while it can be reached
+        root.Find("Top/Dialog")!.SetActive(true);
+        root.Find("Top/Dialog")!.SetActive(false);
+        Assert.Same(B("Top/Decline"), UINavigation.EnsureFocus(game.Scene));
+        B("Top/Accept").Navigable = false;
+        Assert.Equal(new[] { B("Top/Decline") }, UINavigation.ReachableButtons(game.Scene));
 
         // The top screen gone, the one below is topmost.
         root.Find("Top")!.SetActive(false);

@@ -17,5 +17,6 @@ public static class Registry
         .. UiCurtains.All(),
         .. UiIcons.All(),
         .. UiLogo.All(),
+        .. AppIcon.All(),
     ];
 }
