@@ -1,0 +1,46 @@
+using Xunit;
+
+namespace Roomward.Tests.Desktop;
+
+/// <summary>How the real game moves and answers in its window, frame by frame under a virtual X server.</summary>
+public sealed class WindowMotionTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("roomward-motion-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    /// <summary>The character's body colour (a teal), found by its blue and green standing well above its red.</summary>
+    private static bool Teal((byte R, byte G, byte B) p) => p.B > p.R + 40 && p.G > p.R + 25;
+
+    [Fact]
+    public async Task A_walk_moves_the_character_the_same_number_of_pixels_every_frame()
+    {
+        // Room 1: the character walks right along the floor (y 490 to 575 at this size) towards the first step.
+        var script = Path.Combine(dataDir, "walk.txt");
+        File.WriteAllText(script, "wait 130f\naxis Horizontal 1\nwait 60f\n");
+        const int first = 128, last = 165;
+        var arguments = new List<string> { "--data-dir", dataDir, "--room", "1", "--script", script, "--frames", (last + 2).ToString() };
+        for (int f = first; f <= last; f++) arguments.AddRange(["--screenshot", $"{f}:{Path.Combine(dataDir, $"walk{f}.png")}"]);
+        var (exitCode, output) = await WindowRun.Run([.. arguments]);
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+
+        var xs = new List<double>();
+        for (int f = first; f <= last; f++)
+        {
+            var file = Path.Combine(dataDir, $"walk{f}.png");
+            Assert.True(File.Exists(file), $"no screenshot of frame {f}: {output}");
+            var (x, count) = WindowShot.Load(file).Centroid(70, 490, 1140, 85, Teal);
+            Assert.True(count > 500, $"frame {f}: the character is not on the floor ({count} teal pixels)");
+            xs.Add(x);
+        }
+        var steps = xs.Zip(xs.Skip(1), (a, b) => b - a).ToList();
+        var report = string.Join(", ", steps.Select(s => s.ToString("0.0")));
+        // The walk: from the first frame that moves to the last, leaving out its start and end (speeding up, stopping).
+        var moving = steps.FindIndex(s => s >= 3);
+        var stopped = steps.FindLastIndex(s => s >= 3);
+        Assert.True(moving >= 0 && stopped - moving >= 10, $"the character hardly walked: {report}");
+        var walk = steps.Skip(moving + 1).Take(stopped - moving - 1).ToList();
+        var median = walk.Order().ElementAt(walk.Count / 2);
+        Assert.True(walk.All(s => Math.Abs(s - median) <= 1), $"uneven steps (pixels a frame): {report}");
+    }
+}
