@@ -30,7 +30,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private UiDrawer? uiDrawer;
     private SpriteBatch? warmupBatch;
     private string? warmedLocale;
-    private readonly DesktopInput input = new();
+    private readonly SdlPointerEvents? pointerEvents;
+    private readonly DesktopInput input;
     private KeyboardState previousKeys;
     private bool applyingSize;
     private bool exiting;
@@ -69,6 +70,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         Window.Title = "Roomward";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        pointerEvents = SdlPointerEvents.TryInstall(() => (Window.ClientBounds.Width, Window.ClientBounds.Height));
+        if (pointerEvents == null) stderr.WriteLine("Roomward: no window system events; the mouse is read once a frame");
+        input = new DesktopInput(pointerEvents);
         Deactivated += (_, _) => input.OnFocusLost();
     }
 
@@ -267,6 +271,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         warmupBatch?.Dispose();
         fonts?.Dispose();
         atlas?.Dispose();
+        pointerEvents?.Dispose();
         base.UnloadContent();
     }
 }

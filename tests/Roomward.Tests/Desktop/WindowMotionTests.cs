@@ -43,4 +43,25 @@ public sealed class WindowMotionTests : IDisposable
         var median = walk.Order().ElementAt(walk.Count / 2);
         Assert.True(walk.All(s => Math.Abs(s - median) <= 1), $"uneven steps (pixels a frame): {report}");
     }
+
+    [Fact]
+    public async Task Every_click_of_five_milliseconds_through_the_X_server_is_registered()
+    {
+        // Ten clicks, each held 5 ms (far less than a frame), on the room's music button (at 1027, 55 in this
+        // window), once the room plays; each click toggles the music and raises one sound-button event.
+        const int clicks = 10;
+        var driver = $$"""
+            for i in $(seq 600); do grep -q ROOM_PLAY "$GAME_OUT" 2>/dev/null && break; sleep 0.05; done
+            sleep 0.5
+            xdotool mousemove 1027 55
+            for i in $(seq {{clicks}}); do xdotool mousedown 1; sleep 0.005; xdotool mouseup 1; sleep 0.25; done
+            sleep 0.3
+            kill -TERM $game 2>/dev/null
+            """;
+        Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is not installed: apt-get install -y xdotool (tools/test.sh does this)");
+        var (_, output) = await WindowRun.Drive(driver, "--data-dir", dataDir, "--room", "1", "--event-log", "-", "--seconds", "30");
+        Assert.Contains("ROOM_PLAY", output);
+        var registered = output.Split('\n').Count(line => line.Contains(" UI_SOUND_BUTTON"));
+        Assert.True(registered == clicks, $"{registered} of {clicks} clicks registered: {output}");
+    }
 }
