@@ -182,7 +182,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private void DrawFrame(int width, int height, float frameFraction)
     {
         drawer?.Draw(session.Scene, width, height, frameFraction);
-        uiDrawer?.Draw(session.Scene, width, height);
+        if (uiDrawer == null) return;
+        uiDrawer.ShowTouchControls = settings.TouchControls || input.TouchSeen;
+        uiDrawer.Draw(session.Scene, width, height);
     }
 
     private (int Width, int Height) BackBufferSize() =>

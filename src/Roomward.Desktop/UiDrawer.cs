@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.Scene;
 using Roomward.Engine.UI;
+using Roomward.Game.UI;
 using EngineColor = Roomward.Engine.Mathematics.Color;
 using UiImage = Roomward.Engine.UI.Image;
 using UiText = Roomward.Engine.UI.Text;
@@ -28,6 +29,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private readonly List<SpritePiece> pieces = new();
     private readonly Dictionary<UiImage, Button> buttonsByImage = new();
     private readonly List<ScrollView> scrollViews = new();
+    private readonly HashSet<GameObject> controlButtons = new(ReferenceEqualityComparer.Instance);
     private readonly List<ScrollBar> scrollBars = new();
     private Dictionary<UiText, (LayoutKey Key, TextLayout Layout)> layouts = new();
     private Dictionary<UiText, (LayoutKey Key, TextLayout Layout)> layoutsInUse = new();
@@ -35,6 +37,12 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private int height;
 
     private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Rich, bool Wrap, float Width, EngineColor Color, string Locale, float Scale);
+
+    /// <summary>
+    /// Whether the on-screen movement buttons are drawn. On a PC they would cover the floor for nothing, so the window
+    /// draws them only once the player has touched the screen or asked for them; they stay shown to the rooms either way.
+    /// </summary>
+    public bool ShowTouchControls { get; set; } = true;
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -68,6 +76,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
                 Begin();
             }
             if (clip.Width <= 0 || clip.Height <= 0) continue;
+            if (!ShowTouchControls && OnControlButton(graphic.GameObject)) continue;
             switch (graphic)
             {
                 case UiImage image: DrawImage(image, rect); break;
@@ -80,6 +89,14 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         layoutsInUse.Clear();
     }
 
+    /// <summary>Whether the object is an on-screen movement button or part of one.</summary>
+    private bool OnControlButton(GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (controlButtons.Contains(o)) return true;
+        return false;
+    }
+
     private void Begin() =>
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipping);
 
@@ -87,6 +104,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private void CollectScene(Scene scene)
     {
         buttonsByImage.Clear();
+        controlButtons.Clear();
         scrollViews.Clear();
         scrollBars.Clear();
         foreach (var root in scene.Roots) Walk(root);
@@ -100,6 +118,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         {
             if (components[i] is Button { TargetGraphic: { } target } button) buttonsByImage[target] = button;
             else if (components[i] is ScrollView view) scrollViews.Add(view);
+            if (components[i] is ControlButton) controlButtons.Add(obj);
             else if (components[i] is ScrollBar bar) scrollBars.Add(bar);
         }
         var children = obj.Children;

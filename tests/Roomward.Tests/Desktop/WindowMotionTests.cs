@@ -64,4 +64,19 @@ public sealed class WindowMotionTests : IDisposable
         var registered = output.Split('\n').Count(line => line.Contains(" UI_SOUND_BUTTON"));
         Assert.True(registered == clicks, $"{registered} of {clicks} clicks registered: {output}");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_on_screen_movement_buttons_are_drawn_only_when_the_settings_ask_before_any_touch(bool asked)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), $$"""{ "width": 1280, "height": 720, "touchControls": {{(asked ? "true" : "false")}} }""");
+        var shot = Path.Combine(dataDir, "room.png");
+        var (exitCode, output) = await WindowRun.Run("--data-dir", dataDir, "--room", "1", "--frames", "130", "--screenshot", "128:" + shot);
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+        // The left and right buttons' teal faces sit on the floor at the bottom left (x 30 to 285, y 580 to 690).
+        var (_, teal) = WindowShot.Load(shot).Centroid(30, 580, 255, 110, Teal);
+        if (asked) Assert.True(teal > 5000, $"the movement buttons were not drawn ({teal} teal pixels)");
+        else Assert.True(teal == 0, $"the movement buttons cover the floor ({teal} teal pixels)");
+    }
 }
