@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Runs the whole test suite (the README's test command; CI calls it). Installs what the tests need when missing.
 set -euo pipefail
-command -v xvfb-run >/dev/null || { apt-get update -qq && apt-get install -y -qq xvfb libgl1-mesa-dri xauth >/dev/null; }
+command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { apt-get update -qq && apt-get install -y -qq xvfb libgl1-mesa-dri xauth xdotool >/dev/null; }
 cd "$(dirname "$0")/.."
 
 log=$(mktemp)

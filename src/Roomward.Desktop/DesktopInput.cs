@@ -10,8 +10,9 @@ namespace Roomward.Desktop;
 
 /// <summary>
 /// The window's input source, sampled once a frame before the session runs it. It writes the keyboard and controller
-/// into the named virtual inputs and the mouse or first touch into the pointer, each only when it changes, so an input
-/// script can drive the same inputs. It also works the menus: arrows, Tab, the d-pad or the stick move the focus
+/// into the named virtual inputs, each only when it changes, so an input script can drive the same inputs. Mouse
+/// presses and touches come as events from the window system (<see cref="SdlPointerEvents"/>) and are queued on the
+/// pointers, so a click shorter than a frame still counts; where those events are missing, they are read once a frame. It also works the menus: arrows, Tab, the d-pad or the stick move the focus
 /// between the buttons of the topmost screen when no room is being played; Enter, Space or A click the focused one;
 /// Escape, B or Back click the cancel button. A screen or box that opens has the focus on its main button. During a
 /// room Escape, B or Back close the box open over it (a tip, the pause box), else Escape or Start pauses and continues;
@@ -30,6 +31,14 @@ internal sealed class DesktopInput
     private bool wheelKnown;
     private bool focusLost;
     private PanelManager? panels;
+    private readonly SdlPointerEvents? events;
+    private Vector2? previousMouse;
+
+    /// <param name="events">The window system's pointer events; without them the mouse and touches are read once a frame.</param>
+    public DesktopInput(SdlPointerEvents? events) => this.events = events;
+
+    /// <summary>Whether a finger has touched the screen (not the mouse) since the window opened.</summary>
+    public bool TouchSeen { get; private set; }
 
     /// <summary>Tells the input that the window lost the focus; a room being played pauses on the next sample.</summary>
     public void OnFocusLost() => focusLost = true;
@@ -73,17 +82,61 @@ internal sealed class DesktopInput
         var scale = ui.ScaleFactor;
         if (!(scale > 0)) return;
         var mouse = Mouse.GetState();
-        (Vector2 Position, bool Down) now = (new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
-        var canvas = new System.Numerics.Vector2(now.Position.X / scale, now.Position.Y / scale);
-        // The first sample only notes where the pointer is, so a resting mouse never overrides a script.
-        if (previousPointer is { } before && before != now) scene.Input.Pointer.SetRaw(canvas, now.Down);
-        previousPointer = now;
-        SampleTouches(scene, scale);
+        var canvas = new System.Numerics.Vector2(mouse.X / scale, mouse.Y / scale);
+        if (events != null) FeedEvents(scene, scale, new Vector2(mouse.X, mouse.Y));
+        else
+        {
+            (Vector2 Position, bool Down) now = (new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+            // The first sample only notes where the pointer is, so a resting mouse never overrides a script.
+            if (previousPointer is { } before && before != now) scene.Input.Pointer.SetRaw(canvas, now.Down);
+            previousPointer = now;
+            SampleTouches(scene, scale);
+        }
 
         if (wheelKnown && mouse.ScrollWheelValue != previousWheel)
             ScrollViewUnder(scene, ui.PointerToCanvas(canvas))?.Scroll((mouse.ScrollWheelValue - previousWheel) / 120f);
         previousWheel = mouse.ScrollWheelValue;
         wheelKnown = true;
+    }
+
+    /// <summary>
+    /// Every press and release since the last frame goes into the pointers' queues, so each counts whatever its length;
+    /// between them the mouse pointer follows the mouse. Each finger keeps one pointer from touching down to lifting off.
+    /// </summary>
+    private void FeedEvents(Scene scene, float scale, Vector2 mouse)
+    {
+        var pointers = scene.Input.Pointers;
+        System.Numerics.Vector2 Canvas(float x, float y) => new(x / scale, y / scale);
+        drained.Clear();
+        events!.Drain(drained);
+        foreach (var e in drained)
+        {
+            switch (e.Kind)
+            {
+                case PointerEventKind.MouseDown or PointerEventKind.MouseUp:
+                    pointers[0].QueueRaw(Canvas(e.X, e.Y), e.Kind == PointerEventKind.MouseDown);
+                    break;
+                case PointerEventKind.FingerDown:
+                    TouchSeen = true;
+                    var free = Array.IndexOf(fingers, (long?)null);
+                    if (free < 0 || Array.IndexOf(fingers, e.Finger) >= 0) break;
+                    fingers[free] = e.Finger;
+                    pointers[free + 1].QueueRaw(Canvas(e.X, e.Y), true);
+                    break;
+                case PointerEventKind.FingerMove or PointerEventKind.FingerUp:
+                    var slot = Array.IndexOf(fingers, e.Finger);
+                    if (slot < 0) break;
+                    var pointer = pointers[slot + 1];
+                    var up = e.Kind == PointerEventKind.FingerUp;
+                    if (up || pointer.HasQueued) pointer.QueueRaw(Canvas(e.X, e.Y), !up);
+                    else pointer.MoveRaw(Canvas(e.X, e.Y));
+                    if (up) fingers[slot] = null;
+                    break;
+            }
+        }
+        // Only a mouse that moved moves the pointer, so a resting mouse never overrides a script.
+        if (previousMouse is { } before && before != mouse && !pointers[0].HasQueued) pointers[0].MoveRaw(Canvas(mouse.X, mouse.Y));
+        previousMouse = mouse;
     }
 
     /// <summary>Each finger keeps one pointer from touching down to lifting off, so two buttons can be held at once.</summary>
@@ -105,6 +158,7 @@ internal sealed class DesktopInput
         foreach (var touch in touches)
         {
             if (touch.State != TouchLocationState.Pressed || Array.IndexOf(touchIds, touch.Id) >= 0) continue;
+            TouchSeen = true;
             var free = Array.IndexOf(touchIds, -1);
             if (free < 0) break;
             touchIds[free] = touch.Id;
@@ -113,6 +167,8 @@ internal sealed class DesktopInput
     }
 
     private readonly int[] touchIds = Enumerable.Repeat(-1, Roomward.Engine.Input.VirtualInput.MaxTouches).ToArray();
+    private readonly long?[] fingers = new long?[Roomward.Engine.Input.VirtualInput.MaxTouches];
+    private readonly List<PointerEvent> drained = new();
 
     private static ScrollView? ScrollViewUnder(Scene scene, System.Numerics.Vector2 canvasPoint)
     {

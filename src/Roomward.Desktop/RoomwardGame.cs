@@ -7,9 +7,9 @@ using Roomward.Game.Hosting;
 namespace Roomward.Desktop;
 
 /// <summary>
-/// The desktop window around a <see cref="GameSession"/>: fixed 60 frames a second, one session frame per update,
-/// the world drawn through the main camera and the UI over the whole window, the window's input sampled before each
-/// frame. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
+/// The desktop window around a <see cref="GameSession"/>: 60 session frames a second paced by real time, drawn on
+/// every refresh of the display (between the last two frames when it refreshes faster), the world through the main
+/// camera and the UI over the whole window, the window's input sampled before each frame. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
 /// mode are remembered in <c>window.json</c>. Screenshots asked for on the command line are taken right after their
 /// frame ran.
 /// </summary>
@@ -30,9 +30,12 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private UiDrawer? uiDrawer;
     private SpriteBatch? warmupBatch;
     private string? warmedLocale;
-    private readonly DesktopInput input = new();
+    private readonly SdlPointerEvents? pointerEvents;
+    private readonly DesktopInput input;
     private KeyboardState previousKeys;
     private bool applyingSize;
+    private bool exiting;
+    private readonly FramePacer pacer = new();
 
     /// <summary>
     /// Opens the window while <paramref name="session"/> is still being built on another thread: the session (content
@@ -64,12 +67,15 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         images = session.ContinueWith(s => AtlasTextures.DecodeAsync(s.Result.Scene.Assets.Context.Catalog, SpritesFolder(s.Result)),
             TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
         sprites = images.ContinueWith(d => Prepare(session.Result, d.Result, maxPage), TaskContinuationOptions.OnlyOnRanToCompletion);
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        // The window paces the game's frames itself (FramePacer), so it can draw on every refresh of the display.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = "Roomward";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        pointerEvents = SdlPointerEvents.TryInstall(() => (Window.ClientBounds.Width, Window.ClientBounds.Height));
+        if (pointerEvents == null) stderr.WriteLine("Roomward: no window system events; the mouse is read once a frame");
+        input = new DesktopInput(pointerEvents);
         Deactivated += (_, _) => input.OnFocusLost();
     }
 
@@ -133,8 +139,20 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
-        var (width, height) = UpdateScreenSize();
+        var frames = pacer.Advance(gameTime.ElapsedGameTime);
+        for (int i = 0; i < frames && !exiting; i++) RunSessionFrame();
+        if (frames == 0 && !pacer.DrawDue)
+        {
+            // Nothing new to show yet and no display to wait for: give the time back instead of drawing again.
+            SuppressDraw();
+            Thread.Sleep(1);
+        }
+        base.Update(gameTime);
+    }
 
+    private void RunSessionFrame()
+    {
+        var (width, height) = UpdateScreenSize();
         if (!session.LimitReached)
         {
             input.Sample(session.Scene);
@@ -143,8 +161,11 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         WarmFonts();
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
             SaveScreenshot(screenshots.Dequeue().File, width, height);
-        if (session.LimitReached || session.Scene.QuitRequested || session.ScriptRanOut) Exit();
-        base.Update(gameTime);
+        if (session.LimitReached || session.Scene.QuitRequested || session.ScriptRanOut)
+        {
+            exiting = true;
+            Exit();
+        }
         if (session.Scene.Clock.FrameCount == 1) StartupTrace.Mark("first-update");
     }
 
@@ -157,14 +178,17 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var (width, height) = UpdateScreenSize();
-        DrawFrame(width, height);
+        DrawFrame(width, height, pacer.Fraction);
+        pacer.Drew();
         base.Draw(gameTime);
     }
 
-    private void DrawFrame(int width, int height)
+    private void DrawFrame(int width, int height, float frameFraction)
     {
-        drawer?.Draw(session.Scene, width, height);
-        uiDrawer?.Draw(session.Scene, width, height);
+        drawer?.Draw(session.Scene, width, height, frameFraction);
+        if (uiDrawer == null) return;
+        uiDrawer.ShowTouchControls = settings.TouchControls || input.TouchSeen;
+        uiDrawer.Draw(session.Scene, width, height);
     }
 
     private (int Width, int Height) BackBufferSize() =>
@@ -175,7 +199,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return;
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
-        DrawFrame(width, height);
+        DrawFrame(width, height, 1f);
         GraphicsDevice.SetRenderTarget(null);
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -253,6 +277,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         warmupBatch?.Dispose();
         fonts?.Dispose();
         atlas?.Dispose();
+        pointerEvents?.Dispose();
         base.UnloadContent();
     }
 }

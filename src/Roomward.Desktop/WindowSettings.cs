@@ -4,7 +4,10 @@ using Roomward.Engine.Storage;
 
 namespace Roomward.Desktop;
 
-/// <summary>The window's own remembered state (<c>window.json</c> in the data folder): windowed size and fullscreen.</summary>
+/// <summary>
+/// The window's own remembered state (<c>window.json</c> in the data folder): windowed size, fullscreen, and whether the
+/// on-screen movement buttons are drawn before the screen has been touched.
+/// </summary>
 public sealed record WindowSettings
 {
     public const string FileName = "window.json";
@@ -15,6 +18,9 @@ public sealed record WindowSettings
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>Draws the on-screen movement buttons from the start (otherwise only once a finger touches the screen).</summary>
+    public bool TouchControls { get; init; }
 
     /// <summary>The saved settings, or the defaults when the file is missing or unreadable; sizes are kept sensible.</summary>
     public static WindowSettings Load(string dataFolder)

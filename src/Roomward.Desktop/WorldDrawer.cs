@@ -8,16 +8,20 @@ namespace Roomward.Desktop;
 
 /// <summary>
 /// Draws the world through the main camera: black everywhere (the letterbox bars), the camera's background over its
-/// viewport, then the renderers in drawing order from the atlas, in one sprite batch.
+/// viewport, then the renderers in drawing order from the atlas, in one sprite batch. Things that move under the
+/// physics are drawn between their last poses (<see cref="MotionSmoothing"/>), so they move evenly.
 /// </summary>
 internal sealed class WorldDrawer(GraphicsDevice device, AtlasTextures atlas) : IDisposable
 {
     private readonly SpriteBatch batch = new(device);
     private readonly List<Renderer> order = new();
     private readonly List<SpritePiece> pieces = new();
+    private readonly MotionSmoothing smoothing = new();
 
-    public void Draw(Engine.Scene.Scene scene, int width, int height)
+    /// <summary>Draws the scene; <paramref name="frameFraction"/> is how far real time has run into the last frame (1: all of it).</summary>
+    public void Draw(Engine.Scene.Scene scene, int width, int height, float frameFraction = 1f)
     {
+        smoothing.BeginDraw(scene.Clock, frameFraction);
         device.Viewport = new Viewport(0, 0, width, height);
         device.Clear(XnaColor.Black);
         if (Camera.FindMain(scene) is not { } camera) return;
@@ -52,7 +56,7 @@ internal sealed class WorldDrawer(GraphicsDevice device, AtlasTextures atlas) : 
         pieces.Clear();
         renderer.BuildPieces(pieces);
         if (pieces.Count == 0) return;
-        var m = renderer.GameObject.WorldMatrix;
+        var m = smoothing.WorldMatrix(renderer.GameObject);
         // The object's 2D transform as rotation and signed scale (a mirrored transform has a negative y scale).
         var axisX = new System.Numerics.Vector2(m.M11, m.M12);
         var axisY = new System.Numerics.Vector2(m.M21, m.M22);

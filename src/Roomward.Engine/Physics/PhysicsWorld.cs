@@ -225,6 +225,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.SeenVersion = obj.TransformVersion;
             rb.WrittenPosition = ToNumerics(position);
             rb.WrittenAngle = angle;
+            rb.MarkJump();
             rb.MassDirty = true;
         }
         else if (obj.TransformVersion != rb.SeenVersion)
@@ -237,6 +238,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.SeenVersion = obj.TransformVersion;
             rb.WrittenPosition = ToNumerics(position);
             rb.WrittenAngle = angle;
+            rb.MarkJump();
         }
         var b = rb.Body;
         if (rb.AppliedType != rb.BodyType)
@@ -394,6 +396,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.StepStartVelocity = ToNumerics(body.LinearVelocity);
             rb.StepStartAngular = body.AngularVelocity;
             rb.StepStartCenter = ToNumerics(body.WorldCenter);
+            rb.PreviousPosition = rb.WrittenPosition;
+            rb.PreviousAngle = rb.WrittenAngle;
             if (rb.AppliedType != BodyType2D.Dynamic) continue;
             // The library has no per-body gravity scale: such bodies ignore the world's and get their own as a force.
             var own = rb.GravityScale != 1f;

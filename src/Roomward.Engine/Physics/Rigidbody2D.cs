@@ -28,6 +28,12 @@ public sealed class Rigidbody2D : Component
     internal int SeenVersion = -1;
     internal Vector2 WrittenPosition;
     internal float WrittenAngle;
+
+    // Where the body stood before the last step, and how often code has moved it: the window draws in between the
+    // two, and never across a jump.
+    internal Vector2 PreviousPosition;
+    internal float PreviousAngle;
+    internal int Jumps;
     internal readonly List<Collider2D> Colliders = new();
 
     // Velocity at the start of the step, for the relative velocity of contacts.
@@ -129,6 +135,29 @@ public sealed class Rigidbody2D : Component
         }
         pendingForce = pendingImpulse = Vector2.Zero;
     }
+
+    internal void MarkJump()
+    {
+        PreviousPosition = WrittenPosition;
+        PreviousAngle = WrittenAngle;
+        Jumps++;
+    }
+
+    /// <summary>
+    /// The pose to draw the body in, <paramref name="stepFraction"/> of the way from where it stood before the last
+    /// physics step to where it stands now (angle in radians); <c>null</c> when the body does not move under the
+    /// physics or code has moved its object since the step, so it is drawn where it is. Drawing only: the simulation
+    /// never reads it.
+    /// </summary>
+    public (Vector2 Position, float Angle, int Jumps)? DrawnPose(float stepFraction)
+    {
+        if (Body == null || Removed || AppliedType == BodyType2D.Static || GameObject.TransformVersion != SeenVersion) return null;
+        var t = Math.Clamp(stepFraction, 0f, 1f);
+        return (Vector2.Lerp(PreviousPosition, WrittenPosition, t), PreviousAngle + (WrittenAngle - PreviousAngle) * t, Jumps);
+    }
+
+    /// <summary>Where the physics put the body after the last step (angle in radians), as its object stands.</summary>
+    public (Vector2 Position, float Angle) SteppedPose => (WrittenPosition, WrittenAngle);
 
     internal override void OnAttached()
     {

@@ -55,6 +55,13 @@ public sealed class GameClock
     /// <summary>Unscaled seconds since start.</summary>
     public double UnscaledTime => UnscaledTicks / (double)TicksPerSecond;
 
+    /// <summary>
+    /// How far scaled time has run past the last physics step, as a fraction of a step (0 to just under 1): the
+    /// window draws moving bodies that far between their last two steps, so motion looks even although frames and
+    /// steps do not line up.
+    /// </summary>
+    public float StepFraction => stepAccumulator / (float)TicksPerStep;
+
     /// <summary>Converts seconds of scaled time to ticks, rounding to the nearest tick.</summary>
     public static long SecondsToTicks(float seconds) => (long)Math.Round((double)seconds * TicksPerSecond);
 
