@@ -56,6 +56,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         if (scene.Localization.SelectedLocale is { } locale) fonts.SelectLocale(locale.Code);
 
         CollectScene(scene);
+        focusRingSprite ??= scene.Assets.Context.Catalog.FindSprite(FocusRingSprite);
         foreach (var view in scrollViews) FitScrollContent(view);
         foreach (var bar in scrollBars) PlaceHandle(bar);
 
@@ -217,13 +218,34 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     /// <summary>How much of its own colour a button under the mouse adds to itself.</summary>
     private const float HoverLift = 0.22f;
 
-    /// <summary>The focus: a light ring just outside the button inside a dark one, readable on light and dark buttons and backgrounds.</summary>
+    /// <summary>The rounded ring drawn round the focused button (a nine-slice of the UI sprites).</summary>
+    private const string FocusRingSprite = "ui_focus_ring";
+
+    private Sprite? focusRingSprite;
+
+    /// <summary>The focus: a light ring just outside the button inside a dark one, readable on light and dark buttons and
+    /// backgrounds, rounded like the buttons; a plain square ring if the sprite is missing.</summary>
     private void DrawFocusRing(UIRect r)
     {
         var px = 1 / scale;
         var gap = MathF.Max(2, MathF.Round(4 * scale)) * px;
         var light = MathF.Max(2, MathF.Round(5 * scale)) * px;
         var dark = MathF.Max(2, MathF.Round(5 * scale)) * px;
+        if (focusRingSprite is { Backend: AtlasSprite placed } ring && ring.Border != System.Numerics.Vector4.Zero)
+        {
+            // The sprite's bands are 6 px each out of 12: let them stand where the square ring's would.
+            var grow = gap + light + dark;
+            var outer = new UIRect(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            pieces.Clear();
+            SpriteMesh.Build(ring, SpriteDrawMode.Sliced, outer.Size / CanvasUnitsPerWorldUnit, System.Numerics.Vector2.Zero, false, pieces);
+            foreach (var piece in pieces)
+            {
+                var (page, src) = Source(placed, piece);
+                Quad(page, src, outer.X + piece.LocalMin.X * CanvasUnitsPerWorldUnit, outer.Y + piece.LocalMin.Y * CanvasUnitsPerWorldUnit,
+                    piece.LocalSize.X * CanvasUnitsPerWorldUnit, piece.LocalSize.Y * CanvasUnitsPerWorldUnit, XnaColor.White);
+            }
+            return;
+        }
         Frame(new UIRect(r.X - gap - light - dark, r.Y - gap - light - dark, r.Width + 2 * (gap + light + dark), r.Height + 2 * (gap + light + dark)), dark, FocusDark);
         Frame(new UIRect(r.X - gap - light, r.Y - gap - light, r.Width + 2 * (gap + light), r.Height + 2 * (gap + light)), light, FocusLight);
     }

@@ -19,6 +19,7 @@ public static class UiFrames
         yield return new SpriteDef("ui_button_highlight", "ui", 192, 96, c => Button(c, Palette.Amber, Palette.AmberLight, Palette.AmberDark, false)) { Border = buttonBorder, Bleeds = true };
         yield return new SpriteDef("ui_button_disabled", "ui", 192, 96, c => Button(c, Palette.SlateLight, Palette.Mix(Palette.SlateLight, Palette.Paper, 0.35f), Palette.Slate, false)) { Border = buttonBorder, Bleeds = true };
         yield return new SpriteDef("ui_panel", "ui", 192, 192, Panel) { Border = [56, 56, 56, 56], Bleeds = true };
+        yield return new SpriteDef("ui_focus_ring", "ui", 128, 128, FocusRing) { Border = [48, 48, 48, 48], Bleeds = true };
         int[] tileBorder = [44, 44, 44, 44];
         yield return new SpriteDef("ui_room_tile", "ui", 192, 192, c => Tile(c, Palette.Mix(Palette.Paper, Palette.Wallpaper, 0.45f), Palette.Paper, Palette.Stone)) { Border = tileBorder };
         yield return new SpriteDef("ui_room_tile_recent", "ui", 192, 192, c => Tile(c, Palette.AmberLight, Palette.Mix(Palette.AmberLight, Palette.Paper, 0.6f), Palette.Amber)) { Border = tileBorder };
@@ -37,6 +38,20 @@ public static class UiFrames
         c.Fill(faceShape.Grow(O), Palette.Ink);
         c.Fill(faceShape, face);
         Draw.TopBand(c, faceShape.Grow(-5f), light, 5f);
+    }
+
+    /// <summary>
+    /// The keyboard focus: a light band inside a dark one, rounded like the buttons it goes round, with nothing in
+    /// the middle. It stands a little outside the button, so its corners are the button's corners grown by the gap.
+    /// </summary>
+    private static void FocusRing(Canvas c)
+    {
+        const float Dark = 6f, Light = 6f, Corner = Style.UiCorner + 14f;
+        var outer = Shapes.RoundRect(0, 0, 128, 128, Corner);
+        var middle = Shapes.RoundRect(Dark, Dark, 128 - Dark, 128 - Dark, Corner - Dark);
+        var inner = Shapes.RoundRect(Dark + Light, Dark + Light, 128 - Dark - Light, 128 - Dark - Light, Corner - Dark - Light);
+        c.Fill(outer.Minus(middle), Palette.Ink);
+        c.Fill(middle.Minus(inner), Palette.Paper);
     }
 
     private static void Panel(Canvas c)
