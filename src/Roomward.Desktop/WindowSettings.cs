@@ -23,7 +23,7 @@ public sealed record WindowSettings
         WindowSettings? read = null;
         try
         {
-            if (File.Exists(path)) read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
+            if (CappedFile.Exists(path)) read = JsonSerializer.Deserialize<WindowSettings>(CappedFile.ReadAllText(path, CappedFile.SettingsCap), Json);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

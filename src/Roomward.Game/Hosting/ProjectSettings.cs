@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Roomward.Engine.Localization;
 using Roomward.Engine.Scene;
+using Roomward.Engine.Storage;
 
 namespace Roomward.Game.Hosting;
 
@@ -20,7 +21,7 @@ public sealed class ProjectSettings
         {
             localization.AddLocale(locale);
             var file = Path.Combine(contentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
-            if (File.Exists(file)) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, File.ReadAllText(file), file));
+            if (CappedFile.TryReadAllText(file, CappedFile.ContentCap) is { } text) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, text, file));
         }
         localization.SelectFromSystemLanguage(systemLanguage);
         return localization;
@@ -29,7 +30,7 @@ public sealed class ProjectSettings
     public static ProjectSettings Load(string contentRoot)
     {
         var file = Path.Combine(contentRoot, "project.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var doc = JsonDocument.Parse(CappedFile.ReadAllText(file, CappedFile.ContentCap), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var root = doc.RootElement;
         var layers = new Layers();
         foreach (var layer in root.GetProperty("layers").EnumerateObject())
