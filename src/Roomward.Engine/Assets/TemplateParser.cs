@@ -184,11 +184,14 @@ internal sealed class TemplateParser
                 JsonValueKind.False => false,
                 _ => throw new TemplateException(file, $"{path}.active", "expected true or false"),
             };
-        if (json.TryGetProperty("position", out var position)) node.Position = ReadVector(position, file, $"{path}.position", 0);
+        if (json.TryGetProperty("position", out var position))
+            node.Position = Bounded(ReadVector(position, file, $"{path}.position", 0), Physics.PhysicalRange.MaxCoordinate, file, $"{path}.position");
         if (json.TryGetProperty("rotation", out var rotation))
-            node.Rotation = rotation.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(rotation, file, $"{path}.rotation")) : ReadVector(rotation, file, $"{path}.rotation", 0);
+            node.Rotation = Bounded(rotation.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(rotation, file, $"{path}.rotation")) : ReadVector(rotation, file, $"{path}.rotation", 0),
+                MaxDegrees, file, $"{path}.rotation");
         if (json.TryGetProperty("scale", out var scale))
-            node.Scale = scale.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(scale, file, $"{path}.scale")) : ReadVector(scale, file, $"{path}.scale", 1);
+            node.Scale = Bounded(scale.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(scale, file, $"{path}.scale")) : ReadVector(scale, file, $"{path}.scale", 1),
+                Physics.PhysicalRange.MaxScale, file, $"{path}.scale");
 
         if (json.TryGetProperty("components", out var components))
         {
@@ -274,6 +277,12 @@ internal sealed class TemplateParser
 
     private static float ReadFloat(JsonElement json, string file, string path) =>
         json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : throw new TemplateException(file, path, "expected a number");
+
+    private const float MaxDegrees = 36_000f;
+
+    /// <summary>A position, rotation or scale within what the physics and the drawing can take.</summary>
+    private static Vector3 Bounded(Vector3 v, float limit, string file, string path) =>
+        MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit ? v : throw new TemplateException(file, path, $"each part must lie from {-limit:G} to {limit:G}");
 
     private static Vector3 ReadVector(JsonElement json, string file, string path, float defaultZ)
     {
