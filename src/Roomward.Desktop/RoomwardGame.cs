@@ -45,7 +45,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         this.stderr = stderr;
         screenshots = new(options.Screenshots.OrderBy(s => s.Frame));
         dataPath = Engine.Storage.DataFolder.Resolve(options.DataDir);
-        settings = WindowSettings.Load(dataPath);
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        settings = WindowSettings.Load(dataPath).FitTo(display.Width, display.Height);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.Width,

@@ -32,6 +32,17 @@ public sealed record WindowSettings
         return read with { Width = Math.Max(MinWidth, read.Width), Height = Math.Max(MinHeight, read.Height) };
     }
 
+    /// <summary>
+    /// The settings with the windowed size fitted to a display of <paramref name="displayWidth"/> ×
+    /// <paramref name="displayHeight"/> (a remembered size larger than the display cannot be made, and one of 32768
+    /// brings the window down) and kept at least the minimum size.
+    /// </summary>
+    public WindowSettings FitTo(int displayWidth, int displayHeight) => this with
+    {
+        Width = Math.Clamp(Width, MinWidth, Math.Max(MinWidth, displayWidth)),
+        Height = Math.Clamp(Height, MinHeight, Math.Max(MinHeight, displayHeight)),
+    };
+
     public void Save(string dataFolder) =>
         DurableFile.WriteAllBytes(Path.Combine(dataFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(this, Json));
 

@@ -27,7 +27,7 @@ public static class CappedFile
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         if (Directory.Exists(path)) throw new UnreadableFileException(path, "is a folder, not a file");
-        if (!File.Exists(path)) throw new FileNotFoundException($"{path}: no such file", path);
+        if (!File.Exists(path)) throw new FileNotFoundException($"Could not find file '{path}'.", path);
         if (FileKind.Of(path) is { } kind and not FileKind.Regular) throw new UnreadableFileException(path, $"is {FileKind.Describe(kind)}, not a regular file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(path, maxBytes);
