@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Coverage-guided fuzzing of one of the game's two loaders with afl-fuzz (see docs/fuzzing.md).
+# Coverage-guided fuzzing of the game's loaders with afl-fuzz (see docs/fuzzing.md).
 #
-#   bash tools/fuzz.sh record|template [SECONDS]
+#   bash tools/fuzz.sh record|template|template-set [SECONDS]
 #
-# record    the saved record (RecordData.dat): any bytes read as a record or as none
-# template  a room or screen template: parsed, checked and instantiated, or refused with a template error
+# record        the saved record (RecordData.dat): any bytes read as a record or as none
+# template      a room or screen template: parsed, checked, instantiated and played, or refused with a template error
+# template-set  templates that include each other (cut from one input at lines "%%"), loaded and played the same way
 #
 # Installs afl++ (Debian) and the SharpFuzz instrumenter (into .tools/) when missing, builds fuzz/Roomward.Fuzz in
 # Release, instruments Roomward.Engine.dll and Roomward.Game.dll, seeds a corpus, fuzzes for SECONDS (default 60)
@@ -12,12 +13,12 @@
 # crash or hang (they are listed, then replayed to show the exception). Everything goes under artifacts/fuzz/.
 set -euo pipefail
 
-usage() { echo "usage: bash tools/fuzz.sh record|template [SECONDS]" >&2; exit 2; }
+usage() { echo "usage: bash tools/fuzz.sh record|template|template-set [SECONDS]" >&2; exit 2; }
 
 # The whole run is one function, read in full before it starts: editing this file while a run goes on cannot change it.
 main() {
     local target=${1:-} seconds=${2:-60}
-    [[ $target == record || $target == template ]] || usage
+    [[ $target == record || $target == template || $target == template-set ]] || usage
     [[ $seconds =~ ^[1-9][0-9]*$ ]] || usage
 
     root=$(cd "$(dirname "$0")/.." && pwd)
@@ -63,6 +64,11 @@ main() {
         "${harness[@]}" --split-seeds "$seeds" >/dev/null
         # Every property, type, setting and value name the template schema knows.
         grep -o '"[A-Za-z_$][A-Za-z0-9_]*"' content/schema/template.schema.json | sort -u | awk '{ gsub(/"/, "\\\""); print "w" NR "=\"" $0 "\"" }' >"$dict"
+    elif [[ $target == template-set ]]; then
+        grep -o '"[A-Za-z_$][A-Za-z0-9_]*"' content/schema/template.schema.json | sort -u | awk '{ gsub(/"/, "\\\""); print "w" NR "=\"" $0 "\"" }' >"$dict"
+        # The addresses of the set and its separator.
+        printf 's%d="\\"fuzz/Set%d\\""\n' 0 0 1 1 2 2 3 3 4 4 5 5 6 6 7 7 >>"$dict"
+        printf 'sep="\\x0a%%%%\\x0a"\n' >>"$dict"
     else
         printf '%s\n' clearRoomNumber recentRoomNumber musciMute soundMute isPrivacyAccepted language | awk '{ print "w" NR "=\"\\\"" $0 "\\\"\"" }' >"$dict"
     fi

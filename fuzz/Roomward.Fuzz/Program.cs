@@ -1,7 +1,8 @@
 using Roomward.Fuzz;
 
 // Roomward.Fuzz TARGET [--replay DIR|FILE] [--split-seeds DIR] [--content-dir DIR]
-//   TARGET is "record" (the saved record) or "template" (a room or screen template, parsed and instantiated).
+//   TARGET is "record" (the saved record), "template" (a room or screen template, parsed and instantiated) or
+//   "template-set" (templates that include each other, cut from one input at lines "%%").
 //   Without --replay it reads one input from standard input under afl-fuzz (or once, when started by hand).
 //   With --replay it runs every file of the folder in order and reports each one that fails.
 //   With --split-seeds (template only) it writes small seeds made from the shipped rooms and screens.
@@ -25,6 +26,7 @@ IFuzzTarget? fuzzTarget = target switch
 {
     "record" => new RecordTarget(),
     "template" => new TemplateTarget(contentRoot),
+    "template-set" => new TemplateSetTarget(new TemplateTarget(contentRoot)),
     _ => null,
 };
 if (fuzzTarget == null) return Usage(target == null ? "no target" : $"unknown target \"{target}\"");
@@ -43,6 +45,6 @@ return 0;
 static int Usage(string problem)
 {
     Console.Error.WriteLine($"Roomward.Fuzz: {problem}");
-    Console.Error.WriteLine("usage: Roomward.Fuzz record|template [--replay DIR|FILE] [--split-seeds DIR] [--content-dir DIR]");
+    Console.Error.WriteLine("usage: Roomward.Fuzz record|template|template-set [--replay DIR|FILE] [--split-seeds DIR] [--content-dir DIR]");
     return 2;
 }

@@ -13,13 +13,17 @@ namespace Roomward.Fuzz;
 
 /// <summary>
 /// A template as the game loads a room or a screen: parsed and checked against the game's allow-list, layers, tags
-/// and asset names, then instantiated in a fresh headless scene with physics and run for two frames. A refusal is a
-/// <see cref="TemplateException"/> from the load; anything else thrown, anywhere, is a fault.
+/// and asset names, then instantiated in a fresh headless scene with physics and played for <see cref="Frames"/>
+/// frames (long enough for bodies to fall, collide and settle). A refusal is a <see cref="TemplateException"/> from
+/// the load; anything else thrown, anywhere, is a fault, and so is a body that leaves the finite numbers.
 /// </summary>
 public sealed class TemplateTarget : IFuzzTarget
 {
     /// <summary>The address the input is read from; includes resolve beside it.</summary>
     public const string Address = "fuzz/Input";
+
+    /// <summary>Frames an accepted template plays: five seconds of game time.</summary>
+    public const int Frames = 300;
 
     private readonly ProjectSettings project;
     private readonly LocalizationService localization;
@@ -64,18 +68,21 @@ public sealed class TemplateTarget : IFuzzTarget
         ["fuzz/Loop"] = """{ "children": [ { "include": "fuzz/Loop", "name": "Again" } ] }""",
     };
 
-    public bool Run(byte[] input)
+    public bool Run(byte[] input) => Play(new Dictionary<string, string> { [Address] = Decode(input) }, Address);
+
+    /// <summary>Loads <paramref name="address"/> with <paramref name="inputs"/> beside the shipped templates, and plays it.</summary>
+    public bool Play(IReadOnlyDictionary<string, string> inputs, string address)
     {
         GameStatics.Reset();
-        var source = new Source(templates, Decode(input));
+        var source = new Source(templates, inputs);
         var assets = new AssetLoader(new TemplateContext(registry, project.Layers, catalog, source));
         var scene = new Scene(new SceneServices(new GameClock(), new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
             new GameRandom(1), assets, localization, new VirtualInput(), dataDir, _ => { }));
-        Engine.Physics.PhysicsWorld.Install(scene);
+        var physics = Engine.Physics.PhysicsWorld.Install(scene);
         Template template;
         try
         {
-            template = assets.LoadTemplate(Address);
+            template = assets.LoadTemplate(address);
         }
         catch (TemplateException e)
         {
@@ -84,22 +91,22 @@ public sealed class TemplateTarget : IFuzzTarget
         }
         scene.Instantiate(template);
         var loop = new GameLoop(scene);
-        loop.RunFrame();
-        loop.RunFrame();
+        for (int i = 0; i < Frames; i++) loop.RunFrame();
+        if (physics.Faulted) throw new FuzzFault("a body left the finite numbers while the template played");
         return true;
     }
 
     /// <summary>The text as <see cref="File.ReadAllText(string)"/> gives it: UTF-8 unless a byte order mark says otherwise.</summary>
-    private static string Decode(byte[] input)
+    internal static string Decode(byte[] input)
     {
         using var reader = new StreamReader(new MemoryStream(input), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 
-    private sealed class Source(Dictionary<string, string> templates, string input) : ITemplateSource
+    private sealed class Source(Dictionary<string, string> templates, IReadOnlyDictionary<string, string> inputs) : ITemplateSource
     {
         public (string File, string Text)? Read(string address) =>
-            address == Address ? (address + ".json", input)
+            inputs.TryGetValue(address, out var input) ? (address + ".json", input)
             : ContentFolderSource.IsSafeAddress(address) && templates.TryGetValue(address, out var text) ? (address + ".json", text)
             : null;
     }

@@ -32,7 +32,7 @@ internal sealed class FontLibrary : IDisposable
         FontManifest manifest;
         try
         {
-            manifest = FontManifest.Parse(File.ReadAllText(path), log);
+            manifest = FontManifest.Parse(Engine.Storage.CappedFile.ReadAllText(path, Engine.Storage.CappedFile.ContentCap), log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -105,7 +105,7 @@ internal sealed class FontLibrary : IDisposable
         var path = Path.Combine(folder, file);
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = Engine.Storage.CappedFile.ReadAllBytes(path, Engine.Storage.CappedFile.ContentCap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

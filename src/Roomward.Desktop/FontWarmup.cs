@@ -22,7 +22,7 @@ internal static class FontWarmup
             {
                 try
                 {
-                    using var document = JsonDocument.Parse(File.ReadAllText(file));
+                    using var document = JsonDocument.Parse(Engine.Storage.CappedFile.ReadAllText(file, Engine.Storage.CappedFile.ContentCap));
                     Collect(document.RootElement, sizes);
                 }
                 catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

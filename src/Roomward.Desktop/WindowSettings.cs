@@ -29,7 +29,7 @@ public sealed record WindowSettings
         WindowSettings? read = null;
         try
         {
-            if (File.Exists(path)) read = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json);
+            if (CappedFile.Exists(path)) read = JsonSerializer.Deserialize<WindowSettings>(CappedFile.ReadAllText(path, CappedFile.SettingsCap), Json);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -39,15 +39,20 @@ public sealed record WindowSettings
     }
 
     /// <summary>
-    /// The windowed size shrunk, keeping its shape, to fit nine tenths of a display of that size (room left for the
-    /// title bar and the task bar), never below the minimum; unchanged when it fits or the display is unknown.
+    /// The windowed size kept at least the minimum (a remembered size may be anything) and shrunk, keeping its shape,
+    /// to fit nine tenths of a display of that size (room left for the title bar and the task bar; one of 32768 would
+    /// bring the window down); otherwise unchanged, also when the display is unknown.
     /// </summary>
     public WindowSettings FitTo(int displayWidth, int displayHeight)
     {
-        if (displayWidth <= 0 || displayHeight <= 0) return this;
-        var k = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / Width, displayHeight * 0.9f / Height));
-        if (k >= 1f) return this;
-        return this with { Width = Math.Max(MinWidth, (int)(Width * k)), Height = Math.Max(MinHeight, (int)(Height * k)) };
+        var width = Math.Max(MinWidth, Width);
+        var height = Math.Max(MinHeight, Height);
+        if (displayWidth > 0 && displayHeight > 0)
+        {
+            var k = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / width, displayHeight * 0.9f / height));
+            if (k < 1f) (width, height) = (Math.Max(MinWidth, (int)(width * k)), Math.Max(MinHeight, (int)(height * k)));
+        }
+        return width == Width && height == Height ? this : this with { Width = width, Height = height };
     }
 
     public void Save(string dataFolder) =>

@@ -47,7 +47,7 @@ public sealed class SoakRun : IDisposable
         referencePlayFrame = MeasurePlayFrame(content);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "rooms", "solutions"), "Room*.txt"))
             solutions[int.Parse(Path.GetFileNameWithoutExtension(file)[4..], System.Globalization.CultureInfo.InvariantCulture)] =
-                InputScript.Parse(File.ReadAllText(file), file);
+                InputScript.Parse(Engine.Storage.CappedFile.ReadAllText(file, Engine.Storage.CappedFile.ContentCap), file);
 
         GameStatics.Reset();
         // Every room open, consent given: the soak starts on the home screen.

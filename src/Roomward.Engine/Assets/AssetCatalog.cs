@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Roomward.Engine.Storage;
 
 namespace Roomward.Engine.Assets;
 
@@ -29,10 +30,10 @@ public sealed class AssetCatalog
     {
         var catalog = new AssetCatalog();
         var spriteList = Path.Combine(contentRoot, "sprites", "sprites.json");
-        if (File.Exists(spriteList)) catalog.ReadSpriteList(spriteList);
+        if (CappedFile.Exists(spriteList)) catalog.ReadSpriteList(spriteList);
         var audio = Path.Combine(contentRoot, "audio");
         var mixerFile = Path.Combine(audio, "mixer.json");
-        if (File.Exists(mixerFile)) catalog.AddMixer(Audio.AudioMixer.Parse(File.ReadAllText(mixerFile), mixerFile));
+        if (CappedFile.TryReadAllText(mixerFile, CappedFile.ContentCap) is { } mixer) catalog.AddMixer(Audio.AudioMixer.Parse(mixer, mixerFile));
         if (Directory.Exists(audio))
         {
             foreach (var file in Directory.EnumerateFiles(audio, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
@@ -50,7 +51,7 @@ public sealed class AssetCatalog
 
     private void ReadSpriteList(string file)
     {
-        var text = File.ReadAllText(file);
+        var text = CappedFile.ReadAllText(file, CappedFile.ContentCap);
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });

@@ -34,6 +34,15 @@ public sealed class SettingsCheck
     /// <summary>A finite number of 0 or more.</summary>
     public void NotNegative(float value, string setting) => Require(float.IsFinite(value) && value >= 0, setting, "must be 0 or more");
 
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Within(float value, float min, float max, string setting) =>
+        Require(float.IsFinite(value) && value >= min && value <= max, setting, $"must lie from {min:G} to {max:G}");
+
+    /// <summary>A vector whose parts are finite numbers from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Within(System.Numerics.Vector2 value, float min, float max, string setting) =>
+        Require(float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X >= min && value.X <= max && value.Y >= min && value.Y <= max,
+            setting, $"must have both parts from {min:G} to {max:G}");
+
     /// <summary>A list with at least one item.</summary>
     public void NotEmpty<T>(IReadOnlyCollection<T>? items, string setting) => Require(items is { Count: > 0 }, setting, "needs at least one item");
 

@@ -18,23 +18,36 @@ public interface ITemplateSource
     (string File, string Text)? Read(string address);
 }
 
-/// <summary>Templates as JSON files under a content folder: address "rooms/Room01" is "rooms/Room01.json".</summary>
+/// <summary>
+/// Templates as JSON files under a content folder: address "rooms/Room01" is "rooms/Room01.json". A file that is
+/// not a regular file of a sane size, or a link that leads out of the (real) content folder, is refused with a
+/// <see cref="TemplateException"/>.
+/// </summary>
 public sealed class ContentFolderSource(string contentRoot) : ITemplateSource
 {
     public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
+
+    private readonly string realRoot = Storage.RealPath.Resolve(contentRoot);
 
     public (string File, string Text)? Read(string address)
     {
         if (!IsSafeAddress(address)) return null;
         var file = Path.Combine(ContentRoot, address + ".json");
-        if (!File.Exists(file)) return null;
+        var shown = address + ".json";
+        if (!Storage.CappedFile.Exists(file)) return null;
         try
         {
-            return (Path.GetRelativePath(ContentRoot, file).Replace('\\', '/'), File.ReadAllText(file));
+            var real = Storage.RealPath.Resolve(file);
+            if (!Storage.RealPath.IsInside(real, realRoot)) throw new TemplateException(shown, "$", "cannot be read: it leads outside the content folder");
+            return (shown, Storage.CappedFile.ReadAllText(real, Storage.CappedFile.ContentCap));
         }
-        catch (IOException)
+        catch (Storage.UnreadableFileException e)
         {
-            return null;
+            throw new TemplateException(shown, "$", $"cannot be read: it {e.Problem}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TemplateException(shown, "$", $"cannot be read ({e.Message})");
         }
     }
 

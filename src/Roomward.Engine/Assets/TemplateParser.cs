@@ -10,11 +10,19 @@ namespace Roomward.Engine.Assets;
 /// An object may instead <c>"include"</c> another template by address; its other properties then edit the included
 /// root (components of a type it already has are merged, others added), and <c>"overrides"</c> edit objects inside
 /// it by path. Setting references are paths relative to the root of the file they are written in. Any fault refuses
-/// the whole template with one <see cref="TemplateException"/> naming the file and the JSON path.
+/// the whole template with one <see cref="TemplateException"/> naming the file and the JSON path. Each included file
+/// is read and parsed once per load, and one load makes at most <see cref="MaxObjects"/> objects and reads at most
+/// <see cref="MaxWork"/> objects, components and settings, so includes that multiply are refused and never stall.
 /// </summary>
 internal sealed class TemplateParser
 {
     private const int MaxIncludeDepth = 16;
+
+    /// <summary>The objects one template may make, its includes counted (the largest shipped screen makes about 50).</summary>
+    public const int MaxObjects = 5000;
+
+    /// <summary>The objects, components, settings and overrides one load may read (the largest shipped screen reads about 600).</summary>
+    public const int MaxWork = 100_000;
     private static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
     private static readonly HashSet<string> editProperties = new(StringComparer.Ordinal) { "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
 
@@ -22,49 +30,65 @@ internal sealed class TemplateParser
     private readonly SettingConverter converter;
     private readonly List<ReferenceValue> references = new();
     private readonly Stack<string> includeChain = new();
+    private readonly Dictionary<string, (string File, JsonDocument Document)> documents = new(StringComparer.Ordinal);
+    private readonly string rootFile;
+    private int objects, work;
 
-    private TemplateParser(TemplateContext context)
+    private TemplateParser(TemplateContext context, string rootFile)
     {
         this.context = context;
+        this.rootFile = rootFile;
         converter = new SettingConverter(context);
     }
 
     public static Template Parse(TemplateContext context, string address)
     {
-        var parser = new TemplateParser(context);
         var source = context.Source.Read(address) ?? throw new TemplateException(address, "$", "no template at this address");
-        var root = parser.ParseFile(address, source.File, source.Text);
-        parser.ResolveReferences();
-        SettingsCheck.Run(root);
-        return new Template(NameOf(address), address, source.File, root);
+        var parser = new TemplateParser(context, source.File);
+        try
+        {
+            var root = parser.ParseFile(address, parser.Document(address, source.File, source.Text));
+            parser.ResolveReferences();
+            SettingsCheck.Run(root);
+            return new Template(NameOf(address), address, source.File, root);
+        }
+        finally
+        {
+            foreach (var (_, document) in parser.documents.Values) document.Dispose();
+        }
     }
 
     private static string NameOf(string address) => address[(address.LastIndexOf('/') + 1)..];
 
-    private TemplateNode ParseFile(string address, string file, string text)
+    /// <summary>The parsed file of an address, read and parsed on its first use in this load.</summary>
+    private (string File, JsonDocument Document) Document(string address, string file, string text)
     {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, jsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new TemplateException(file, e.Path ?? "$", $"not valid JSON: {e.Message}");
+        }
+        documents[address] = (file, doc);
+        return (file, doc);
+    }
+
+    private TemplateNode ParseFile(string address, (string File, JsonDocument Document) source)
+    {
+        var file = source.File;
         if (includeChain.Contains(address)) throw new TemplateException(file, "$", $"includes itself through {string.Join(" > ", includeChain.Reverse())} > {address}");
         if (includeChain.Count >= MaxIncludeDepth) throw new TemplateException(file, "$", $"includes are nested more than {MaxIncludeDepth} deep");
         includeChain.Push(address);
         try
         {
-            JsonDocument doc;
-            try
-            {
-                doc = JsonDocument.Parse(text, jsonOptions);
-            }
-            catch (JsonException e)
-            {
-                throw new TemplateException(file, e.Path ?? "$", $"not valid JSON: {e.Message}");
-            }
-            using (doc)
-            {
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object) throw new TemplateException(file, "$", "a template is a JSON object");
-                var node = ParseNode(root, file, "$", scope: null, isRoot: true);
-                node.Name = NameOf(address);
-                return node;
-            }
+            var root = source.Document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new TemplateException(file, "$", "a template is a JSON object");
+            var node = ParseNode(root, file, "$", scope: null, isRoot: true);
+            node.Name = NameOf(address);
+            return node;
         }
         finally
         {
@@ -72,9 +96,17 @@ internal sealed class TemplateParser
         }
     }
 
+    /// <summary>Counts work done by this load; includes that multiply are refused, naming the template being loaded.</summary>
+    private void Count(bool isObject)
+    {
+        if (isObject && ++objects > MaxObjects) throw new TemplateException(rootFile, "$", $"makes more than {MaxObjects} objects, its includes counted");
+        if (++work > MaxWork) throw new TemplateException(rootFile, "$", $"takes more than {MaxWork} objects, components and settings to read, its includes counted");
+    }
+
     private TemplateNode ParseNode(JsonElement json, string file, string path, TemplateNode? scope, bool isRoot)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new TemplateException(file, path, "an object description is a JSON object");
+        Count(isObject: true);
         foreach (var p in json.EnumerateObject())
         {
             var known = editProperties.Contains(p.Name) || p.Name is "include" or "overrides" || (p.Name == "name" && !isRoot) || (p.Name == "$schema" && isRoot);
@@ -86,8 +118,12 @@ internal sealed class TemplateParser
         if (json.TryGetProperty("include", out var include))
         {
             var address = include.ValueKind == JsonValueKind.String ? include.GetString()! : throw new TemplateException(file, $"{path}.include", "expected a template address");
-            var source = context.Source.Read(address) ?? throw new TemplateException(file, $"{path}.include", $"no template at \"{address}\"");
-            node = ParseFile(address, source.File, source.Text);
+            if (!documents.TryGetValue(address, out var included))
+            {
+                var source = context.Source.Read(address) ?? throw new TemplateException(file, $"{path}.include", $"no template at \"{address}\"");
+                included = Document(address, source.File, source.Text);
+            }
+            node = ParseFile(address, included);
             node.Include = address;
             merging = true;
         }
@@ -116,6 +152,7 @@ internal sealed class TemplateParser
             foreach (var edit in overrides.EnumerateArray())
             {
                 var editPath = $"{path}.overrides[{i++}]";
+                Count(isObject: false);
                 if (edit.ValueKind != JsonValueKind.Object || !edit.TryGetProperty("path", out var target) || target.ValueKind != JsonValueKind.String)
                     throw new TemplateException(file, editPath, "an override is an object with a \"path\"");
                 foreach (var p in edit.EnumerateObject())
@@ -147,11 +184,14 @@ internal sealed class TemplateParser
                 JsonValueKind.False => false,
                 _ => throw new TemplateException(file, $"{path}.active", "expected true or false"),
             };
-        if (json.TryGetProperty("position", out var position)) node.Position = ReadVector(position, file, $"{path}.position", 0);
+        if (json.TryGetProperty("position", out var position))
+            node.Position = Bounded(ReadVector(position, file, $"{path}.position", 0), Physics.PhysicalRange.MaxCoordinate, file, $"{path}.position");
         if (json.TryGetProperty("rotation", out var rotation))
-            node.Rotation = rotation.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(rotation, file, $"{path}.rotation")) : ReadVector(rotation, file, $"{path}.rotation", 0);
+            node.Rotation = Bounded(rotation.ValueKind == JsonValueKind.Number ? new Vector3(0, 0, ReadFloat(rotation, file, $"{path}.rotation")) : ReadVector(rotation, file, $"{path}.rotation", 0),
+                MaxDegrees, file, $"{path}.rotation");
         if (json.TryGetProperty("scale", out var scale))
-            node.Scale = scale.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(scale, file, $"{path}.scale")) : ReadVector(scale, file, $"{path}.scale", 1);
+            node.Scale = Bounded(scale.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(scale, file, $"{path}.scale")) : ReadVector(scale, file, $"{path}.scale", 1),
+                Physics.PhysicalRange.MaxScale, file, $"{path}.scale");
 
         if (json.TryGetProperty("components", out var components))
         {
@@ -175,6 +215,7 @@ internal sealed class TemplateParser
     private void ParseComponent(TemplateNode node, JsonElement json, string file, string path, TemplateNode scope, bool merging)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new TemplateException(file, path, "a component is a JSON object with a \"type\"");
+        Count(isObject: false);
         foreach (var p in json.EnumerateObject())
             if (p.Name is not ("type" or "settings")) throw new TemplateException(file, $"{path}.{p.Name}", $"unknown property \"{p.Name}\"");
         if (!json.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
@@ -193,6 +234,7 @@ internal sealed class TemplateParser
         foreach (var s in settings.EnumerateObject())
         {
             var settingPath = $"{path}.settings.{s.Name}";
+            Count(isObject: false);
             if (!type.Settings.TryGetValue(s.Name, out var member)) throw new TemplateException(file, settingPath, $"{type.Name} has no setting \"{s.Name}\"");
             var referencesBefore = references.Count;
             var value = converter.Convert(s.Value, member.Type, file, settingPath, scope, references);
@@ -235,6 +277,12 @@ internal sealed class TemplateParser
 
     private static float ReadFloat(JsonElement json, string file, string path) =>
         json.ValueKind == JsonValueKind.Number && json.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue ? (float)d : throw new TemplateException(file, path, "expected a number");
+
+    private const float MaxDegrees = 36_000f;
+
+    /// <summary>A position, rotation or scale within what the physics and the drawing can take.</summary>
+    private static Vector3 Bounded(Vector3 v, float limit, string file, string path) =>
+        MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit ? v : throw new TemplateException(file, path, $"each part must lie from {-limit:G} to {limit:G}");
 
     private static Vector3 ReadVector(JsonElement json, string file, string path, float defaultZ)
     {

@@ -37,4 +37,11 @@ public sealed class BoxCollider2D : Collider2D
         };
         PolygonBuilder.AddConvex(corners, shapes);
     }
+
+    public override void CheckSettings(SettingsCheck check)
+    {
+        base.CheckSettings(check);
+        check.Within(Size, PhysicalRange.MinSize, PhysicalRange.MaxSize, nameof(Size));
+        check.Within(Offset, -PhysicalRange.MaxSize, PhysicalRange.MaxSize, nameof(Offset));
+    }
 }

@@ -31,4 +31,11 @@ public sealed class CircleCollider2D : Collider2D
         if (r < PolygonBuilder.MinSize || !float.IsFinite(r)) return;
         shapes.Add(new CircleShape(r, PhysicsWorld.Density) { Position = Map(offset, toBody) });
     }
+
+    public override void CheckSettings(SettingsCheck check)
+    {
+        base.CheckSettings(check);
+        check.Within(Radius, PhysicalRange.MinSize, PhysicalRange.MaxSize, nameof(Radius));
+        check.Within(Offset, -PhysicalRange.MaxSize, PhysicalRange.MaxSize, nameof(Offset));
+    }
 }

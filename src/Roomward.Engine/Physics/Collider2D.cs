@@ -13,7 +13,7 @@ namespace Roomward.Engine.Physics;
 /// none, to a static body the world keeps. Its layer is its object's layer; its size follows the object's scale.
 /// A trigger reports overlaps and never pushes.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ISettingsCheck
 {
     private bool enabled = true;
     private bool isTrigger;
@@ -146,4 +146,7 @@ public abstract class Collider2D : Component
         Removed = true;
         World?.OnRemoved(this);
     }
+
+    /// <summary>Refuses values past what the physics can take (see <see cref="PhysicalRange"/>); shapes add their own.</summary>
+    public virtual void CheckSettings(SettingsCheck check) => check.Within(Friction, 0, PhysicalRange.MaxFriction, nameof(Friction));
 }

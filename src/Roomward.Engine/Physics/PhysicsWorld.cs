@@ -31,8 +31,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
     internal const float DefaultFriction = 0.4f;
     private const float CoincidenceNudge = 1e-4f;
 
-    private readonly World world;
-    private readonly Body staticBody;
+    private World world;
+    private Body staticBody;
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<Collider2D> colliders = new();
     private readonly List<Shape> shapeBuffer = new();
@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private bool busy;
     private bool ownersDirty;
     private int nextColliderId;
+    private bool faulted;
 
     static PhysicsWorld() => PinSettings();
 
@@ -106,6 +107,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
         get => ToNumerics(world.Gravity);
         set => world.Gravity = ToAether(value);
     }
+
+    /// <summary>A body left the finite numbers since the world was last rebuilt.</summary>
+    public bool Faulted => faulted;
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
@@ -414,6 +418,12 @@ public sealed class PhysicsWorld : IPhysicsStepper
             if (body == null || !body.Enabled || rb.AppliedType == BodyType2D.Static) continue;
             var position = ToNumerics(body.Position);
             var angle = body.Rotation;
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle))
+            {
+                // Its object keeps its last finite place; the world is rebuilt with the next room.
+                ReportFault(rb);
+                continue;
+            }
             if (position == rb.WrittenPosition && angle == rb.WrittenAngle) continue;
             var obj = rb.GameObject;
             obj.Position = new Vector3(position, obj.Position.Z);
@@ -428,6 +438,46 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.SeenVersion = obj.TransformVersion;
             foreach (var c in rb.Colliders) c.SeenVersion = c.GameObject.TransformVersion;
         }
+    }
+
+    private void ReportFault(Rigidbody2D rb)
+    {
+        if (faulted) return;
+        faulted = true;
+        Scene.Log($"physics: {rb.GameObject.Path} left the finite numbers (mass {rb.Mass:G}, velocity {rb.Velocity}); its room plays on frozen, and the physics starts afresh with the next room");
+    }
+
+    /// <summary>
+    /// After a fault (see <see cref="Faulted"/>), puts every body and collider still in the scene into a fresh world
+    /// at its object's place and at rest, so that one room's fault never reaches the next. The room manager calls it
+    /// before it makes a room. Does nothing when nothing went wrong.
+    /// </summary>
+    public void ResetIfFaulted()
+    {
+        if (!faulted || busy) return;
+        foreach (var c in colliders)
+        {
+            foreach (var f in c.Fixtures) contactPass.Forget(f.Shape);
+            c.Fixtures.Clear();
+            c.BuiltOn = null;
+            c.SeenVersion = -1;
+            contacts.Release(c);
+        }
+        foreach (var rb in bodies)
+        {
+            rb.Body = null;
+            rb.Velocity = Vector2.Zero;
+            rb.AngularVelocity = 0f;
+        }
+        var usesContactPass = contactPass.World == world;
+        if (usesContactPass) world.Remove(contactPass);
+        var gravity = world.Gravity;
+        world = new World(gravity);
+        staticBody = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        if (usesContactPass) world.Add(contactPass);
+        faulted = false;
+        ownersDirty = true;
+        Flush();
     }
 
     /// <summary>

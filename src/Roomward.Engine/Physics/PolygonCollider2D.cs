@@ -27,4 +27,10 @@ public sealed class PolygonCollider2D : Collider2D
         foreach (var p in points) outline.Add(Map(p, toBody));
         PolygonBuilder.AddOutline(outline, shapes);
     }
+
+    public override void CheckSettings(SettingsCheck check)
+    {
+        base.CheckSettings(check);
+        foreach (var point in Points) check.Within(point, -PhysicalRange.MaxSize, PhysicalRange.MaxSize, nameof(Points));
+    }
 }

@@ -10,7 +10,7 @@ namespace Roomward.Engine.Physics;
 /// its shape. The body starts where the object is, follows the object when code moves it, and moves the object after
 /// every physics step. Without <see cref="PhysicsWorld"/> installed in the scene it does nothing.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ISettingsCheck
 {
     private BodyType2D bodyType = BodyType2D.Dynamic;
     private float mass = 1f;
@@ -169,5 +169,14 @@ public sealed class Rigidbody2D : Component
     {
         Removed = true;
         World?.OnRemoved(this);
+    }
+
+    /// <summary>Refuses values past what the physics can take (see <see cref="PhysicalRange"/>).</summary>
+    public void CheckSettings(SettingsCheck check)
+    {
+        check.Within(Mass, PhysicalRange.MinMass, PhysicalRange.MaxMass, nameof(Mass));
+        check.Within(GravityScale, -PhysicalRange.MaxGravityScale, PhysicalRange.MaxGravityScale, nameof(GravityScale));
+        check.Within(velocity, -PhysicalRange.MaxSpeed, PhysicalRange.MaxSpeed, nameof(Velocity));
+        check.Within(angularVelocity, -PhysicalRange.MaxAngularSpeed, PhysicalRange.MaxAngularSpeed, nameof(AngularVelocity));
     }
 }

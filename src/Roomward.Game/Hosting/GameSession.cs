@@ -51,7 +51,7 @@ public sealed class GameSession : IDisposable
             var writer = target == "-" ? stdout ?? Console.Out : new StreamWriter(target, append: false);
             eventLog = new EventLogWriter(writer, clock, owned: target != "-");
         }
-        if (options.Script is { } scriptFile) script = new ScriptPlayer(InputScript.Parse(File.ReadAllText(scriptFile), scriptFile), Scene);
+        if (options.Script is { } scriptFile) script = new ScriptPlayer(InputScript.Parse(Engine.Storage.CappedFile.ReadAllText(scriptFile, Engine.Storage.CappedFile.ContentCap), scriptFile), Scene);
 
         Boot = Scene.Instantiate(assets.LoadTemplate(project.BootTemplate));
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Roomward.Engine.Localization;
 using Roomward.Engine.Scene;
+using Roomward.Engine.Storage;
 
 namespace Roomward.Game.Hosting;
 
@@ -20,7 +21,7 @@ public sealed class ProjectSettings
         {
             localization.AddLocale(locale);
             var file = Path.Combine(contentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
-            if (File.Exists(file)) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, File.ReadAllText(file), file));
+            if (CappedFile.TryReadAllText(file, CappedFile.ContentCap) is { } text) localization.AddTable(StringTable.Parse(LocalizationService.DefaultTable, text, file));
         }
         localization.SelectFromSystemLanguage(systemLanguage);
         return localization;
@@ -29,7 +30,7 @@ public sealed class ProjectSettings
     public static ProjectSettings Load(string contentRoot)
     {
         var file = Path.Combine(contentRoot, "project.json");
-        var text = File.ReadAllText(file);
+        var text = CappedFile.ReadAllText(file, CappedFile.ContentCap);
         try
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

@@ -55,8 +55,8 @@ public sealed partial class ConfigManager : Behaviour
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var record = RecordData.TryParse(File.ReadAllBytes(path));
+            if (!CappedFile.Exists(path)) return null;
+            var record = RecordData.TryParse(CappedFile.ReadAllBytes(path, CappedFile.RecordCap));
             if (record == null) log($"{path}: not a readable record; starting from a fresh one");
             return record;
         }

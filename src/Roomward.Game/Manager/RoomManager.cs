@@ -123,6 +123,8 @@ public sealed class RoomManager : Behaviour
         yield return Wait.For(load);
         if (!load.Succeeded) yield break;
 
+        // A body of the last room that left the finite numbers must not reach this one.
+        Engine.Physics.PhysicsWorld.Of(Scene)?.ResetIfFaulted();
         activeRoom = Scene.Instantiate(load.Result!, GameObject);
         opening = true;
         EventManager.TriggerEvent(EventID.UI_CURTAIN_LEFTRIGHT, true);

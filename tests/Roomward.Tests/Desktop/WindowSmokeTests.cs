@@ -30,6 +30,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((0x30, 0x80, 0xFF), image.Pixel(1260, 50));
         Assert.True(File.Exists(Path.Combine(dataDir, "window.json")), "the window settings were not saved on exit");
     }
+
+    [Theory]
+    // On the tests' 1920 × 1080 screen: shrunk, keeping the shape, into nine tenths of it; never below the minimum.
+    [InlineData(32768, 32768, 972, 972)]
+    [InlineData(4000, 600, 1728, 259)]
+    [InlineData(10, -5, 320, 180)]
+    public async Task Remembered_window_sizes_are_fitted_to_the_display_and_sane_minimums(int width, int height, int fittedWidth, int fittedHeight)
+    {
+        File.WriteAllText(Path.Combine(dataDir, "window.json"), $$"""{ "width": {{width}}, "height": {{height}}, "fullscreen": false }""");
+        var shot = Path.Combine(dataDir, "shot.png");
+        var (exitCode, output) = await WindowRun.Run("--content-dir", Path.Combine(AppContext.BaseDirectory, "Fixtures", "window"), "--data-dir", dataDir,
+            "--frames", "6", "--screenshot", "3:" + shot);
+        Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+        Assert.True(File.Exists(shot), "no screenshot: " + output);
+        var image = WindowShot.Load(shot);
+        Assert.Equal((fittedWidth, fittedHeight), (image.Width, image.Height));
+    }
+
     [Theory]
     [InlineData("en")]
     [InlineData("zh_TW.UTF-8")]

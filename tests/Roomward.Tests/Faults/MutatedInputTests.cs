@@ -142,7 +142,8 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
             using var game = new TestGame(systemLanguage: "en_US.UTF-8");
             var path = Path.Combine(game.DataDir, ConfigManager.archiveFileName);
             File.WriteAllBytes(path, bytes);
-            var parsed = ConfigManager.RecordData.TryParse(bytes);
+            // A record past the size cap counts as unreadable, however it would parse.
+            var parsed = bytes.Length <= Roomward.Engine.Storage.CappedFile.RecordCap ? ConfigManager.RecordData.TryParse(bytes) : null;
             game.Scene.Instantiate(game.Assets.LoadTemplate("Boot"));
             game.RunFrames(1);
 
