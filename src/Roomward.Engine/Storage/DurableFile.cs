@@ -40,7 +40,8 @@ public static class DurableFile
     /// <summary>
     /// A process killed between writing its temporary file and the rename leaves that file behind under its own id;
     /// without this they would pile up, one per crash. Removing one that another running process is still writing
-    /// only makes that process's rename fail (its save reports an error); the target itself is never touched.
+    /// only makes that process's rename fail (its save reports an error); the target itself is never touched. The game
+    /// holds its data folder's lock for that reason (<see cref="DataFolderLock"/>).
     /// </summary>
     private static void RemoveLeftovers(string folder, string name)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roomward.Engine.Storage;
+using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
 using Roomward.Testing;
@@ -73,6 +74,15 @@ public sealed class DataFolderTests : IDisposable
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith(option + ": ", line);
         Assert.Contains("one of the game's own files", line);
+        Assert.Equal(Progress, File.ReadAllText(RecordPath));
+    }
+
+    [Fact]
+    public void A_session_built_by_another_host_refuses_them_too()
+    {
+        GameStatics.Reset();
+        var options = new LaunchOptions { Headless = true, ContentDir = Fixtures.ContentRoot, DataDir = DataDir, EventLog = RecordPath };
+        Assert.Throws<FormatException>(() => new GameSession(options, TextWriter.Null, _ => { }));
         Assert.Equal(Progress, File.ReadAllText(RecordPath));
     }
 
