@@ -14,7 +14,7 @@ public static class DurableFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        var temp = Path.Combine(folder, TemporaryName(Path.GetFileName(full), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -34,16 +34,20 @@ public static class DurableFile
         RemoveLeftovers(folder, Path.GetFileName(full));
     }
 
+    /// <summary>The name of a temporary file that replaces <paramref name="name"/>: hidden, with the writer's process id.</summary>
+    public static string TemporaryName(string name, string processId) => "." + name + "." + processId + ".tmp";
+
     /// <summary>
     /// A process killed between writing its temporary file and the rename leaves that file behind under its own id;
     /// without this they would pile up, one per crash. Removing one that another running process is still writing
-    /// only makes that process's rename fail (its save reports an error); the target itself is never touched.
+    /// only makes that process's rename fail (its save reports an error); the target itself is never touched. The game
+    /// holds its data folder's lock for that reason (<see cref="DataFolderLock"/>).
     /// </summary>
     private static void RemoveLeftovers(string folder, string name)
     {
         try
         {
-            foreach (var leftover in Directory.EnumerateFiles(folder, "." + name + ".*.tmp")) TryDelete(leftover);
+            foreach (var leftover in Directory.EnumerateFiles(folder, TemporaryName(name, "*"))) TryDelete(leftover);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -5,6 +5,22 @@ public static class RealPath
 {
     private const int MaxLinks = 40;
 
+    /// <summary>
+    /// The path a file is really reached by, for comparing two paths: <see cref="Resolve"/>, or the full path as written
+    /// when its links go round in a loop. Two paths naming the same file through links compare equal.
+    /// </summary>
+    public static string Of(string path)
+    {
+        try
+        {
+            return Resolve(path);
+        }
+        catch (UnreadableFileException)
+        {
+            return Path.GetFullPath(path);
+        }
+    }
+
     /// <summary>The absolute path with each link on the way replaced by its target; parts that do not exist are kept as written.</summary>
     public static string Resolve(string path)
     {
@@ -23,7 +39,7 @@ public static class RealPath
                 continue;
             }
             var next = Path.Combine(current, part);
-            var target = new FileInfo(next).LinkTarget;
+            var target = LinkTarget(next);
             if (target == null)
             {
                 current = next;
@@ -52,5 +68,17 @@ public static class RealPath
     {
         var parts = relative.Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
         for (int i = parts.Length - 1; i >= 0; i--) pending.Push(parts[i]);
+    }
+
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

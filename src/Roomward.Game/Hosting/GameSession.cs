@@ -34,10 +34,14 @@ public sealed class GameSession : IDisposable
         var logSink = log ?? (message => Console.Error.WriteLine(message));
         assets.LoadFailed += e => logSink(e.Message);
 
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        // The executable refuses these before it starts; a host that builds a session itself is held to the same.
+        OwnDataFiles.Refuse(options, dataFolder, []);
+
         IWallClock wallClock = options.WallClock is { } fixedTime ? new FixedWallClock(fixedTime.UtcDateTime, fixedTime.Offset) : new SystemWallClock();
         var clock = new GameClock();
         Scene = new Scene(new SceneServices(clock, wallClock, new GameRandom(options.Seed), assets, localization, new VirtualInput(),
-            DataFolder.Resolve(options.DataDir), logSink));
+            dataFolder, logSink));
         Engine.Physics.PhysicsWorld.Install(Scene);
         // A listener of the bus that belongs to no behaviour faults in this session's log too.
         EventFaults.ReportTo(Scene);

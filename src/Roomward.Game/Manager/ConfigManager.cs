@@ -12,7 +12,17 @@ public sealed partial class ConfigManager : Behaviour
 {
     public static readonly string archiveFileName = "RecordData.dat";
 
+    /// <summary>Where a record that could not be parsed is kept before a fresh one replaces it (the newest only).</summary>
+    public const string UnreadableFileName = "RecordData.unreadable.dat";
+
     private static string? archivePath;
+    // The bytes of a record that could not be parsed, kept beside it by the first save before it is replaced.
+    private static byte[]? unreadableRecord;
+
+    /// <summary>A file far larger than any record stood in its place: the first save moves it aside whole, unread.</summary>
+    private static string? oversizedRecord;
+    // The record is there but could not be opened (permissions, a lock, not a file): this run never writes over it.
+    private static bool savesSkipped;
     private static Engine.Localization.LocalizationService? localization;
     private static Action<string> log = _ => { };
 
@@ -38,6 +48,9 @@ public sealed partial class ConfigManager : Behaviour
 
     private static void LoadData()
     {
+        unreadableRecord = null;
+        oversizedRecord = null;
+        savesSkipped = false;
         var record = ReadRecord(archivePath!) ?? new RecordData();
         ClearRoomNumber = record.clearRoomNumber;
         RecentRoomIndex = record.recentRoomNumber;
@@ -50,20 +63,61 @@ public sealed partial class ConfigManager : Behaviour
         if (ClearRoomNumber > RoomManager.RoomCount - 1) ClearRoomNumber = Math.Max(0, RoomManager.RoomCount - 1);
     }
 
-    /// <summary>The stored record, or null when there is none or it cannot be read or parsed (then it counts as missing).</summary>
+    /// <summary>
+    /// The stored record, or null when there is none or it cannot be read or parsed (then it counts as missing). A
+    /// record that cannot be opened may be readable again on the next run, so it is left alone: saves are skipped. One
+    /// that opens but does not parse is kept aside by the first save.
+    /// </summary>
     private static RecordData? ReadRecord(string path)
     {
+        byte[] bytes;
         try
         {
             if (!CappedFile.Exists(path)) return null;
-            var record = RecordData.TryParse(CappedFile.ReadAllBytes(path, CappedFile.RecordCap));
-            if (record == null) log($"{path}: not a readable record; starting from a fresh one");
-            return record;
+            if (new FileInfo(path) is { Exists: true, Length: > CappedFile.RecordCap } big)
+            {
+                // A regular file, but no record: not read, and kept whole under another name by the first save.
+                oversizedRecord = path;
+                log($"{path}: {big.Length} bytes is no record; starting from a fresh one, the old file kept as {UnreadableFileName}");
+                return null;
+            }
+            // Anything else but a regular file (a pipe, a device, a folder) cannot be opened as a record.
+            bytes = CappedFile.ReadAllBytes(path, CappedFile.RecordCap);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"{path}: cannot be read ({e.Message}); starting from a fresh one");
+            savesSkipped = true;
+            log($"{path}: cannot be opened ({e.Message}); playing on with defaults, and nothing is saved this run");
             return null;
+        }
+        var record = RecordData.TryParse(bytes);
+        if (record == null)
+        {
+            // An empty file holds nothing to keep, and keeping it would replace an older kept copy that does.
+            if (bytes.Length > 0) unreadableRecord = bytes;
+            log($"{path}: not a readable record; starting from a fresh one{(bytes.Length > 0 ? $", the old one kept as {UnreadableFileName}" : "")}");
+        }
+        return record;
+    }
+
+    /// <summary>Keeps an unparsed record aside before the first save replaces it; false (and saves skipped) when it cannot be kept.</summary>
+    private static bool KeepUnreadable(string folder)
+    {
+        if (unreadableRecord == null && oversizedRecord == null) return true;
+        var kept = Path.Combine(folder, UnreadableFileName);
+        try
+        {
+            if (oversizedRecord != null) File.Move(oversizedRecord, kept, overwrite: true);
+            else DurableFile.WriteAllBytes(kept, unreadableRecord!);
+            unreadableRecord = null;
+            oversizedRecord = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            savesSkipped = true;
+            log($"{kept}: the unreadable record could not be kept ({e.Message}); it is not replaced, and nothing is saved this run");
+            return false;
         }
     }
 
@@ -83,10 +137,13 @@ public sealed partial class ConfigManager : Behaviour
         if (match != null) service.Select(match);
     }
 
-    /// <summary>Writes the whole record now from the six properties. A failed write is logged and never interrupts the caller.</summary>
+    /// <summary>
+    /// Writes the whole record now from the six properties. A failed write is logged and never interrupts the caller.
+    /// Skipped all run when the record on disk could not be opened, or could not be kept aside.
+    /// </summary>
     public static void SaveData()
     {
-        if (archivePath == null) return;
+        if (archivePath == null || savesSkipped || !KeepUnreadable(Path.GetDirectoryName(archivePath)!)) return;
         var record = new RecordData
         {
             clearRoomNumber = ClearRoomNumber,
@@ -137,6 +194,9 @@ public sealed partial class ConfigManager : Behaviour
         IsPrivacyAccepted = false;
         Language = "";
         archivePath = null;
+        unreadableRecord = null;
+        oversizedRecord = null;
+        savesSkipped = false;
         localization = null;
         log = _ => { };
     }

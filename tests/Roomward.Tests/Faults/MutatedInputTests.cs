@@ -153,6 +153,9 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
             Assert.Equal(expected.language.Length == 0 ? "en" : expected.language, ConfigManager.Language);
             // Whatever was on disk, a record that reads back is there after the launch.
             Assert.NotNull(ConfigManager.RecordData.TryParse(File.ReadAllBytes(path)));
+            // A file too large to be a record is not lost: it is kept whole beside the fresh one.
+            if (bytes.Length > Roomward.Engine.Storage.CappedFile.RecordCap)
+                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(game.DataDir, ConfigManager.UnreadableFileName)));
             if (parsed == null) fresh++;
             else kept++;
         }, iter: 400, seed: "0N0XIzNsQ0O2", threads: 1);

@@ -161,7 +161,7 @@ public sealed class ConfigManagerTests : IDisposable
     [InlineData("""{"clearRoomNumber":3,"recentRoomNumber":"2"}""")]
     [InlineData("""{"clearRoomNumber":3,"recentRoomNumber":2}{}""")]
     [InlineData("[3,2]")]
-    public void A_record_that_cannot_be_parsed_counts_as_missing(string content)
+    public void A_record_that_cannot_be_parsed_counts_as_missing_and_is_kept_beside_the_fresh_one(string content)
     {
         var game = NewGame("zh_TW.UTF-8");
         WriteRecord(game, content);
@@ -170,21 +170,67 @@ public sealed class ConfigManagerTests : IDisposable
         Assert.Equal((0, 0), (ConfigManager.ClearRoomNumber, ConfigManager.RecentRoomIndex));
         Assert.Equal(Record(language: "zh-hant"), ReadRecord(game));
         Assert.Contains(game.Log, m => m.Contains(ConfigManager.archiveFileName));
+        // What the player's progress was is still there to mend by hand; an empty file held none.
+        var kept = Path.Combine(game.DataDir, ConfigManager.UnreadableFileName);
+        Assert.Equal(content.Length > 0 ? content : null, File.Exists(kept) ? File.ReadAllText(kept) : null);
     }
 
     [Fact]
-    public void A_record_path_that_is_a_folder_reads_as_missing_and_saving_over_it_fails_quietly()
+    public void Only_the_newest_unreadable_record_is_kept_and_an_empty_one_does_not_replace_it()
+    {
+        var folder = NewFolder();
+        var kept = Path.Combine(folder, ConfigManager.UnreadableFileName);
+        foreach (var (content, expected) in new[] { ("older", "older"), ("newer", "newer"), ("", "newer") })
+        {
+            var game = NewGame(dataDir: folder);
+            WriteRecord(game, content);
+            Launch(game);
+            Assert.Equal(expected, File.ReadAllText(kept));
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_record_that_cannot_be_kept_is_not_replaced()
     {
         var game = NewGame();
-        Directory.CreateDirectory(RecordPath(game));
+        WriteRecord(game, "{\"clearRoomNumber\":12,");
+        Directory.CreateDirectory(Path.Combine(game.DataDir, ConfigManager.UnreadableFileName));
         Launch(game);
 
-        Assert.Equal("en", ConfigManager.Language);
-        ConfigManager.ClearRoomNumber = 3;
         ConfigManager.SaveData();
-        Assert.True(Directory.Exists(RecordPath(game)));
-        Assert.Contains(game.Log, m => m.Contains("could not be saved"));
-        // The failed write left no temporary file behind.
+        Assert.Equal("{\"clearRoomNumber\":12,", ReadRecord(game));
+        Assert.Single(game.Log, m => m.Contains("could not be kept"));
+    }
+
+    [Theory]
+    // A record the game cannot open this time (its path taken by a folder, or locked by another program; permissions
+    // would do the same for a player, but do not stop a test run as root) may open on the next launch: the progress in
+    // it must not be replaced by the defaults played with meanwhile.
+    [InlineData("folder")]
+    [InlineData("locked")]
+    public void A_record_that_cannot_be_opened_is_never_written_over_that_run(string how)
+    {
+        var game = NewGame();
+        FileStream? holder = null;
+        if (how == "folder") Directory.CreateDirectory(RecordPath(game));
+        else
+        {
+            WriteRecord(game, Record(clear: 7, recent: 6, privacy: true));
+            holder = new FileStream(RecordPath(game), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        }
+        using (holder)
+        {
+            Launch(game);
+
+            Assert.Equal((0, 0, "en"), (ConfigManager.ClearRoomNumber, ConfigManager.RecentRoomIndex, ConfigManager.Language));
+            ConfigManager.ClearRoomNumber = 3;
+            ConfigManager.SaveData();
+            ConfigManager.ResetData();
+        }
+
+        if (how == "folder") Assert.True(Directory.Exists(RecordPath(game)));
+        else Assert.Equal(Record(clear: 7, recent: 6, privacy: true), ReadRecord(game));
+        Assert.Single(game.Log, m => m.Contains("cannot be opened") && m.Contains("nothing is saved this run"));
         Assert.Equal([RecordPath(game)], Directory.GetFileSystemEntries(game.DataDir));
     }
 
