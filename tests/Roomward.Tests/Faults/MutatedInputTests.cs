@@ -158,7 +158,7 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
                 Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(game.DataDir, ConfigManager.UnreadableFileName)));
             if (parsed == null) fresh++;
             else kept++;
-        }, iter: 400, seed: "0N0XIzNsQ0O2", threads: 1);
+        }, iter: 800, seed: "0N0XIzNsQ0O2", threads: 1);
         CaseReport.Write(output.WriteLine, "record on disk", $"{kept + fresh} spoiled records: {kept} still read as a record, {fresh} started fresh");
         Assert.True(fresh > 100 && kept > 10, $"{kept} kept, {fresh} fresh: the corruptions do not cover both outcomes");
     }
