@@ -22,6 +22,7 @@ internal sealed class TemplateParser
     private readonly SettingConverter converter;
     private readonly List<ReferenceValue> references = new();
     private readonly Stack<string> includeChain = new();
+    private readonly List<string> sources = new();
 
     private TemplateParser(TemplateContext context)
     {
@@ -36,7 +37,7 @@ internal sealed class TemplateParser
         var root = parser.ParseFile(address, source.File, source.Text);
         parser.ResolveReferences();
         SettingsCheck.Run(root);
-        return new Template(NameOf(address), address, source.File, root);
+        return new Template(NameOf(address), address, source.File, root, parser.sources);
     }
 
     private static string NameOf(string address) => address[(address.LastIndexOf('/') + 1)..];
@@ -46,6 +47,7 @@ internal sealed class TemplateParser
         if (includeChain.Contains(address)) throw new TemplateException(file, "$", $"includes itself through {string.Join(" > ", includeChain.Reverse())} > {address}");
         if (includeChain.Count >= MaxIncludeDepth) throw new TemplateException(file, "$", $"includes are nested more than {MaxIncludeDepth} deep");
         includeChain.Push(address);
+        if (!sources.Contains(file)) sources.Add(file);
         try
         {
             JsonDocument doc;
