@@ -11,7 +11,8 @@ namespace Roomward.Desktop;
 /// every refresh of the display (between the last two frames when it refreshes faster), the world through the main
 /// camera and the UI over the whole window, the window's input sampled before each frame. F11 or Alt+Enter toggles borderless fullscreen; the windowed size and the
 /// mode are remembered in <c>window.json</c>. Screenshots asked for on the command line are taken right after their
-/// frame ran.
+/// frame ran. With <c>--watch</c> the room's files are looked at about once a second of real time, between two frames,
+/// and a refused reload is shown over the room.
 /// </summary>
 public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 {
@@ -28,6 +29,10 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private WorldDrawer? drawer;
     private FontLibrary? fonts;
     private UiDrawer? uiDrawer;
+    private RoomErrorOverlay? errorOverlay;
+    private RoomFileWatch? watch;
+    private readonly bool watching;
+    private TimeSpan sinceWatchPoll;
     private SpriteBatch? warmupBatch;
     private string? warmedLocale;
     private readonly SdlPointerEvents? pointerEvents;
@@ -47,6 +52,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         pendingSession = session;
         this.stderr = stderr;
         screenshots = new(options.Screenshots.OrderBy(s => s.Frame));
+        watching = options.Watch;
         dataPath = Engine.Storage.DataFolder.Resolve(options.DataDir);
         settings = WindowSettings.Load(dataPath);
         // The window opens on the main display: it must fit there, whatever size it had or would have by default.
@@ -109,6 +115,11 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
         StartupTrace.Mark("fonts");
         uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
+        if (watching)
+        {
+            watch = new RoomFileWatch(session);
+            errorOverlay = new RoomErrorOverlay(GraphicsDevice, atlas, fonts);
+        }
         warmupBatch = new SpriteBatch(GraphicsDevice);
         UpdateScreenSize();
         WarmFonts();
@@ -139,6 +150,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         HandleWindowKeys();
+        PollRoomFiles(gameTime.ElapsedGameTime);
         var frames = pacer.Advance(gameTime.ElapsedGameTime);
         for (int i = 0; i < frames && !exiting; i++) RunSessionFrame();
         if (frames == 0 && !pacer.DrawDue)
@@ -148,6 +160,16 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             Thread.Sleep(1);
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>With <c>--watch</c>, about once a second: a changed room is reloaded here, before the next frame runs.</summary>
+    private void PollRoomFiles(TimeSpan elapsed)
+    {
+        if (watch == null) return;
+        sinceWatchPoll += elapsed;
+        if (sinceWatchPoll < TimeSpan.FromSeconds(1)) return;
+        sinceWatchPoll = TimeSpan.Zero;
+        watch.Poll();
     }
 
     private void RunSessionFrame()
@@ -189,6 +211,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         if (uiDrawer == null) return;
         uiDrawer.ShowTouchControls = settings.TouchControls || input.TouchSeen;
         uiDrawer.Draw(session.Scene, width, height);
+        if (session.RoomError is { } error) errorOverlay?.Draw(error, width, height);
     }
 
     private (int Width, int Height) BackBufferSize() =>
@@ -274,6 +297,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         drawer?.Dispose();
         uiDrawer?.Dispose();
+        errorOverlay?.Dispose();
         warmupBatch?.Dispose();
         fonts?.Dispose();
         atlas?.Dispose();

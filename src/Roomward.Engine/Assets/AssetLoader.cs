@@ -31,6 +31,20 @@ public sealed class AssetLoader(TemplateContext context)
         return template;
     }
 
+    /// <summary>
+    /// Reads a template again from its files, past the cache; throws <see cref="TemplateException"/> when it is refused,
+    /// and the cache keeps what it had. Once it is read, every kept template made from one of its files is dropped (to be
+    /// read afresh when next asked for), and the new one is kept in its place.
+    /// </summary>
+    public Template Reload(string address)
+    {
+        var template = TemplateParser.Parse(Context, address);
+        var stale = cache.Where(kept => kept.Value.SourceFiles.Any(template.SourceFiles.Contains)).Select(kept => kept.Key).ToList();
+        foreach (var key in stale) cache.Remove(key);
+        cache[address] = template;
+        return template;
+    }
+
     /// <summary>Completes the loads asked for before this frame.</summary>
     public void Pump()
     {

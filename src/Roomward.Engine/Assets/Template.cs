@@ -5,12 +5,13 @@ namespace Roomward.Engine.Assets;
 /// <summary>A parsed and checked template: a tree of object descriptions ready to be instantiated any number of times.</summary>
 public sealed class Template
 {
-    internal Template(string name, string address, string file, TemplateNode root)
+    internal Template(string name, string address, string file, TemplateNode root, IReadOnlyList<string> sourceFiles)
     {
         Name = name;
         Address = address;
         File = file;
         Root = root;
+        SourceFiles = sourceFiles;
     }
 
     /// <summary>The template's own name (the last part of its address); instances take it.</summary>
@@ -18,6 +19,9 @@ public sealed class Template
     public string Address { get; }
     public string File { get; }
     internal TemplateNode Root { get; }
+
+    /// <summary>Every file read to make it, as its source names them: its own first, then each template it includes, once.</summary>
+    public IReadOnlyList<string> SourceFiles { get; }
 
     /// <summary>Number of objects an instance has.</summary>
     public int ObjectCount => Root.Count();

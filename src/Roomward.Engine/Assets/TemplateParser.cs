@@ -33,6 +33,7 @@ internal sealed class TemplateParser
     private readonly Dictionary<string, (string File, JsonDocument Document)> documents = new(StringComparer.Ordinal);
     private readonly string rootFile;
     private int objects, work;
+    private readonly List<string> sources = new();
 
     private TemplateParser(TemplateContext context, string rootFile)
     {
@@ -50,7 +51,7 @@ internal sealed class TemplateParser
             var root = parser.ParseFile(address, parser.Document(address, source.File, source.Text));
             parser.ResolveReferences();
             SettingsCheck.Run(root);
-            return new Template(NameOf(address), address, source.File, root);
+            return new Template(NameOf(address), address, source.File, root, parser.sources);
         }
         finally
         {
@@ -82,6 +83,7 @@ internal sealed class TemplateParser
         if (includeChain.Contains(address)) throw new TemplateException(file, "$", $"includes itself through {string.Join(" > ", includeChain.Reverse())} > {address}");
         if (includeChain.Count >= MaxIncludeDepth) throw new TemplateException(file, "$", $"includes are nested more than {MaxIncludeDepth} deep");
         includeChain.Push(address);
+        if (!sources.Contains(file)) sources.Add(file);
         try
         {
             var root = source.Document.RootElement;

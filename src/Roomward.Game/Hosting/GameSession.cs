@@ -106,5 +106,34 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>The refusal of the last reload of the room from its files, until a reload succeeds (the window shows it).</summary>
+    public TemplateException? RoomError { get; private set; }
+
+    /// <summary>The template of the room being played, if one is.</summary>
+    public Template? RoomTemplate => Boot.GetComponentInChildren<RoomManager>()?.ActiveTemplate;
+
+    /// <summary>The files the room being played was made from, as full paths: its own and the prefabs it includes.</summary>
+    public IReadOnlyList<string> RoomFiles =>
+        RoomTemplate is { } template ? template.SourceFiles.Select(file => Path.GetFullPath(Path.Combine(ContentRoot, file))).ToList() : [];
+
+    /// <summary>
+    /// Reads the room being played again from its files and swaps it in, keeping the camera and the language; a room
+    /// that is refused stays, and <see cref="RoomError"/> holds why until a reload succeeds. Called between frames.
+    /// </summary>
+    public RoomReload ReloadRoom()
+    {
+        if (Boot.GetComponentInChildren<RoomManager>() is not { } rooms) return RoomReload.NotNow;
+        if (rooms.ReloadFromFiles(out var refusal))
+        {
+            RoomError = null;
+            Scene.Log($"reloaded {rooms.ActiveTemplate!.File}");
+            return RoomReload.Reloaded;
+        }
+        if (refusal == null) return RoomReload.NotNow;
+        RoomError = refusal;
+        Scene.Log($"the room was not reloaded: {refusal.Message}");
+        return RoomReload.Refused;
+    }
+
     public void Dispose() => eventLog?.Dispose();
 }

@@ -22,6 +22,9 @@ public sealed class LaunchOptions
     /// <summary>A fixed real date and time for the run (ISO 8601 with offset), so clock puzzles replay the same.</summary>
     public DateTimeOffset? WallClock { get; set; }
 
+    /// <summary>Reload the room being played when its files change on disk (window only).</summary>
+    public bool Watch { get; set; }
+
     /// <summary>Frames to capture as PNG files (window only).</summary>
     public List<(long Frame, string File)> Screenshots { get; } = new();
 
@@ -39,6 +42,8 @@ public sealed class LaunchOptions
           --event-log FILE        write every raised event, one a line ("-" for standard output)
           --wall-clock TIME       a fixed real time for the run, e.g. 2026-12-23T09:30:00+08:00
           --screenshot FRAME:FILE write a PNG of that frame (repeatable; window only)
+          --watch                 reload the room being played when its template or a prefab it includes
+                                  changes on disk; a refused edit shows its error and keeps the room (window only)
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
@@ -63,6 +68,7 @@ public sealed class LaunchOptions
                 case "--script": o.Script = PathValue(); break;
                 case "--event-log": o.EventLog = PathValue(); break;
                 case "--wall-clock": o.WallClock = ParseWallClock(a, Value()); break;
+                case "--watch": o.Watch = true; break;
                 case "--screenshot":
                     var argument = Value();
                     var colon = argument.IndexOf(':');

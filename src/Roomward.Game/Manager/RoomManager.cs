@@ -28,6 +28,7 @@ public sealed class RoomManager : Behaviour
     [Setting] private int roomTemplateCount;
 
     private GameObject? activeRoom;
+    private Template? activeTemplate;
     private Vector3 cameraOrigin;
     private Camera? mainCamera;
     private RoutineHandle? loading;
@@ -40,6 +41,9 @@ public sealed class RoomManager : Behaviour
 
     /// <summary>The room now shown, if any.</summary>
     public GameObject? ActiveRoom => activeRoom;
+
+    /// <summary>The template the room now shown was made from, if any.</summary>
+    public Template? ActiveTemplate => activeRoom == null ? null : activeTemplate;
 
     public static string RoomAddress(int roomNumber) => $"{RoomFolder}/Room{roomNumber:00}";
 
@@ -125,13 +129,50 @@ public sealed class RoomManager : Behaviour
 
         // A body of the last room that left the finite numbers must not reach this one.
         Engine.Physics.PhysicsWorld.Of(Scene)?.ResetIfFaulted();
-        activeRoom = Scene.Instantiate(load.Result!, GameObject);
+        activeTemplate = load.Result!;
+        activeRoom = Scene.Instantiate(activeTemplate, GameObject);
         opening = true;
         EventManager.TriggerEvent(EventID.UI_CURTAIN_LEFTRIGHT, true);
         yield return Wait.Seconds(CurtainWait);
         opening = false;
         EventManager.TriggerEvent(EventID.ROOM_PLAY);
         if (reloadAfterOpening) Load(ConfigManager.RecentRoomIndex);
+    }
+
+    /// <summary>
+    /// Reads the room being played again from its files (a designer changed it) and puts the new room in place of the
+    /// old one at once, with no curtains and the camera where it is; the player is let go a frame later, once the new
+    /// room has started. Called between frames. A room that is refused stays as it was, and the refusal is returned;
+    /// nothing happens (and false is returned) while no room is played or a load is under way.
+    /// </summary>
+    public bool ReloadFromFiles(out TemplateException? refusal)
+    {
+        refusal = null;
+        if (activeRoom == null || activeTemplate == null || Busy || opening) return false;
+        Template template;
+        try
+        {
+            template = Scene.Assets.Reload(activeTemplate.Address);
+        }
+        catch (TemplateException e)
+        {
+            refusal = e;
+            return false;
+        }
+        activeRoom.Destroy();
+        // The old room's bodies leave the world before the new room's first step.
+        Scene.ApplyDestroys();
+        activeTemplate = template;
+        Engine.Physics.PhysicsWorld.Of(Scene)?.ResetIfFaulted();
+        activeRoom = Scene.Instantiate(template, GameObject);
+        loading = StartRoutine(PlayAfterStart());
+        return true;
+    }
+
+    private static IEnumerator<Wait> PlayAfterStart()
+    {
+        yield return Wait.Frame;
+        EventManager.TriggerEvent(EventID.ROOM_PLAY);
     }
 
     /// <summary>Puts the camera back where it started and removes the active room (at the end of the frame).</summary>

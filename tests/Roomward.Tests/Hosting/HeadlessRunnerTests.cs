@@ -171,4 +171,43 @@ public sealed class HeadlessRunnerTests : IDisposable
         var e = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));
         Assert.NotEmpty(e.Message);
     }
+
+    [Fact]
+    public void A_run_killed_outright_keeps_every_event_it_logged_to_a_file()
+    {
+        var log = Path.Combine(dataDir, "events.log");
+        // No frame limit and no script: the run goes on until it is killed.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Roomward.dll"), "--headless", "--content-dir", Fixtures.ContentRoot,
+            "--data-dir", dataDir, "--system-language", "en_US.UTF-8", "--room", "5", "--event-log", log }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        string Logged()
+        {
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd();
+        }
+        try
+        {
+            // The file shows the events while the run goes on: the room's last one, well before anything ends.
+            var watch = Stopwatch.StartNew();
+            while (!(File.Exists(log) && Logged().Contains("ROOM_PLAY")) && watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited) Thread.Sleep(20);
+            Assert.False(process.HasExited, "the run stopped by itself");
+        }
+        finally
+        {
+            process.Kill(); // SIGKILL: nothing of the process runs after it
+            process.WaitForExit(10_000);
+        }
+        Assert.Equal("""
+            1 0.017 ROOM_LOAD 4
+            1 0.017 AUDIO_MUSIC_RANDOM -
+            1 0.017 UI_CURTAIN_LEFTRIGHT false
+            43 0.717 UI_ROOM_ACTIVE -
+            44 0.733 UI_CURTAIN_LEFTRIGHT true
+            86 1.433 ROOM_PLAY -
+
+            """.ReplaceLineEndings("\n"), Logged().ReplaceLineEndings("\n"));
+    }
 }
