@@ -6,18 +6,18 @@ namespace Roomward.Game.UI;
 
 /// <summary>
 /// The names of the player's controls as texts show them. A text may name an action's control as
-/// <c>{Jump|the up arrow}</c>: where the controls can be changed, that reads as the action's first key, or its first
+/// <c>[Jump|the up arrow]</c>: where the controls can be changed, that reads as the action's first key, or its first
 /// controller button when a controller was used last; elsewhere (a touch screen) as the words after the bar.
 /// Key and button names come from the string table ("KeySpace", "PadA"), else as the host names them.
 /// </summary>
 public static partial class ControlPrompts
 {
-    [GeneratedRegex(@"\{(Left|Right|Jump|Attack|Hand|Pause)\|([^{}]*)\}")]
+    [GeneratedRegex(@"\[(Left|Right|Jump|Attack|Hand|Pause)\|([^\[\]]*)\]")]
     private static partial Regex Token();
 
     public static string Fill(Scene scene, string text)
     {
-        if (!text.Contains('{')) return text;
+        if (!text.Contains('[')) return text;
         return Token().Replace(text, m =>
         {
             var controls = scene.Controls;
