@@ -8,7 +8,7 @@ namespace Roomward.Desktop;
 /// new control and can never be bound: Escape always pauses and closes boxes beside the pause action's own keys, so
 /// a player who binds pause elsewhere still has it. F11 (fullscreen) cannot be bound either.
 /// </summary>
-internal sealed class DesktopControls : ControlBindings
+public sealed class DesktopControls : ControlBindings
 {
     private readonly string dataFolder;
     private readonly Action<string> log;
