@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Roomward.Engine.Input;
 using Roomward.Engine.Scene;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
@@ -16,7 +17,8 @@ namespace Roomward.Desktop;
 /// between the buttons of the topmost screen when no room is being played; Enter, Space or A click the focused one;
 /// Escape, B or Back click the cancel button. A screen or box that opens has the focus on its main button. During a
 /// room Escape, B or Back close the box open over it (a tip, the pause box), else Escape or Start pauses and continues;
-/// losing the window focus pauses.
+/// losing the window focus pauses. The pause action's own keys and buttons pause too. While the controls screen waits
+/// for a new control, each key or button pressed goes to it instead of the menus.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -33,9 +35,17 @@ internal sealed class DesktopInput
     private PanelManager? panels;
     private readonly SdlPointerEvents? events;
     private Vector2? previousMouse;
+    private readonly DesktopControls controls;
+    private static readonly Keys[] AllKeys = Enum.GetValues<Keys>().Where(k => k != Keys.None).ToArray();
+    private static readonly Buttons[] AllButtons = Enum.GetValues<Buttons>().Where(b => b != 0 && System.Numerics.BitOperations.IsPow2((uint)b)).ToArray();
 
     /// <param name="events">The window system's pointer events; without them the mouse and touches are read once a frame.</param>
-    public DesktopInput(SdlPointerEvents? events) => this.events = events;
+    /// <param name="controls">The player's controls.</param>
+    public DesktopInput(SdlPointerEvents? events, DesktopControls controls)
+    {
+        this.events = events;
+        this.controls = controls;
+    }
 
     /// <summary>Whether a finger has touched the screen (not the mouse) since the window opened.</summary>
     public bool TouchSeen { get; private set; }
@@ -47,11 +57,32 @@ internal sealed class DesktopInput
     {
         var keys = Keyboard.GetState();
         var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None);
-        WriteHeld(scene, KeyBindings.Map(keys.IsKeyDown, pad));
+        WriteHeld(scene, KeyBindings.Map(keys.IsKeyDown, pad, controls.Bound));
         SamplePointer(scene);
-        Navigate(scene, keys, pad);
+        NoteDevice(keys, pad);
+        if (controls.Waiting != null) OfferPresses(keys, pad);
+        else Navigate(scene, keys, pad);
         previousKeys = keys;
         previousPad = pad;
+    }
+
+    /// <summary>Prompts name the controls of the device the player touched last.</summary>
+    private void NoteDevice(KeyboardState keys, GamePadState pad)
+    {
+        if (keys.GetPressedKeyCount() > 0 && keys != previousKeys) controls.Used(ControlDevice.Keyboard);
+        else if (pad.IsConnected && (pad.Buttons != previousPad.Buttons || pad.DPad != previousPad.DPad
+                 || StickCrossed(MathF.Abs(pad.ThumbSticks.Left.X), MathF.Abs(previousPad.ThumbSticks.Left.X), 1)
+                 || StickCrossed(MathF.Abs(pad.ThumbSticks.Left.Y), MathF.Abs(previousPad.ThumbSticks.Left.Y), 1)))
+            controls.Used(ControlDevice.Controller);
+    }
+
+    private void OfferPresses(KeyboardState keys, GamePadState pad)
+    {
+        foreach (var k in AllKeys)
+            if (keys.IsKeyDown(k) && !previousKeys.IsKeyDown(k) && controls.Offer(ControlDevice.Keyboard, k.ToString()) && controls.Waiting == null) return;
+        if (!pad.IsConnected) return;
+        foreach (var b in AllButtons)
+            if (pad.IsButtonDown(b) && !previousPad.IsButtonDown(b) && controls.Offer(ControlDevice.Controller, b.ToString()) && controls.Waiting == null) return;
     }
 
     private void WriteHeld(Scene scene, HeldInputs now)
@@ -196,7 +227,7 @@ internal sealed class DesktopInput
             if (focusLost && !room.IsPaused) room.OnPauseClick();
             // Back closes the topmost box first: a tip over the room, or the pause box itself.
             else if (back && UINavigation.CancelButton(scene) is { } close) close.Click();
-            else if (Pressed(Keys.Escape) || PadPressed(Buttons.Start))
+            else if (Pressed(Keys.Escape) || controls.Bound.Keys(ControlAction.Pause).Any(Pressed) || controls.Bound.Buttons(ControlAction.Pause).Any(PadPressed))
             {
                 if (room.IsPaused) room.OnContinueClick();
                 else room.OnPauseClick();

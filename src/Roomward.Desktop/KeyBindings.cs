@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Roomward.Engine.Input;
 
 namespace Roomward.Desktop;
 
@@ -6,39 +7,54 @@ namespace Roomward.Desktop;
 public readonly record struct HeldInputs(float Horizontal, bool HorizontalHeld, bool Jump, bool Attack, bool Hand);
 
 /// <summary>
-/// The controls: Left/Right or A/D move (both at once cancel out), Space, W or Up jumps, J or K attacks, E or L uses
-/// the hand; on a controller the left stick (past a dead zone) or the d-pad moves, A jumps, X attacks, B or Y uses the
-/// hand.
+/// The controls. By default Left/Right or A/D move (both at once cancel out), Space, W or Up jumps, J or K attacks,
+/// E or L uses the hand, P pauses; on a controller the d-pad moves, A jumps, X attacks, B or Y uses the hand, Start
+/// pauses. The player can put each action on other keys and buttons (<see cref="DesktopControls"/>). Fixed whatever
+/// the player chooses: the left stick (past a dead zone) moves, and Escape pauses and closes boxes.
 /// </summary>
 public static class KeyBindings
 {
     public const float StickDeadZone = 0.25f;
 
-    public static readonly Keys[] LeftKeys = [Keys.Left, Keys.A];
-    public static readonly Keys[] RightKeys = [Keys.Right, Keys.D];
-    public static readonly Keys[] JumpKeys = [Keys.Space, Keys.W, Keys.Up];
-    public static readonly Keys[] AttackKeys = [Keys.J, Keys.K];
-    public static readonly Keys[] HandKeys = [Keys.E, Keys.L];
+    public static BindingSet Defaults { get; } = BindingSet.Empty
+        .With(ControlAction.Left, ControlDevice.Keyboard, [nameof(Keys.Left), nameof(Keys.A)])
+        .With(ControlAction.Right, ControlDevice.Keyboard, [nameof(Keys.Right), nameof(Keys.D)])
+        .With(ControlAction.Jump, ControlDevice.Keyboard, [nameof(Keys.Space), nameof(Keys.W), nameof(Keys.Up)])
+        .With(ControlAction.Attack, ControlDevice.Keyboard, [nameof(Keys.J), nameof(Keys.K)])
+        .With(ControlAction.Hand, ControlDevice.Keyboard, [nameof(Keys.E), nameof(Keys.L)])
+        .With(ControlAction.Pause, ControlDevice.Keyboard, [nameof(Keys.P)])
+        .With(ControlAction.Left, ControlDevice.Controller, [nameof(Buttons.DPadLeft)])
+        .With(ControlAction.Right, ControlDevice.Controller, [nameof(Buttons.DPadRight)])
+        .With(ControlAction.Jump, ControlDevice.Controller, [nameof(Buttons.A)])
+        .With(ControlAction.Attack, ControlDevice.Controller, [nameof(Buttons.X)])
+        .With(ControlAction.Hand, ControlDevice.Controller, [nameof(Buttons.B), nameof(Buttons.Y)])
+        .With(ControlAction.Pause, ControlDevice.Controller, [nameof(Buttons.Start)]);
 
-    public static HeldInputs Map(Func<Keys, bool> isKeyDown, GamePadState pad)
+    /// <summary>The default controls, already turned into keys and buttons.</summary>
+    public static BoundControls DefaultControls { get; } = BoundControls.From(Defaults);
+
+    public static HeldInputs Map(Func<Keys, bool> isKeyDown, GamePadState pad) => Map(isKeyDown, pad, DefaultControls);
+
+    public static HeldInputs Map(Func<Keys, bool> isKeyDown, GamePadState pad, BoundControls bound)
     {
-        bool Any(Keys[] keys) => keys.Any(isKeyDown);
-        var left = Any(LeftKeys);
-        var right = Any(RightKeys);
+        bool Any(ControlAction action) => bound.Keys(action).Any(isKeyDown);
+        bool Pad(ControlAction action) => pad.IsConnected && bound.Buttons(action).Any(pad.IsButtonDown);
+        var left = Any(ControlAction.Left);
+        var right = Any(ControlAction.Right);
         float axis = (right ? 1 : 0) - (left ? 1 : 0);
         var held = left || right;
 
         if (pad.IsConnected)
         {
-            var padAxis = pad.DPad.Left == ButtonState.Pressed ? -1f : pad.DPad.Right == ButtonState.Pressed ? 1f : Stick(pad.ThumbSticks.Left.X);
+            var padAxis = Pad(ControlAction.Left) ? -1f : Pad(ControlAction.Right) ? 1f : Stick(pad.ThumbSticks.Left.X);
             if (padAxis != 0)
             {
                 held = true;
                 if (axis == 0 && !(left && right)) axis = padAxis;
             }
         }
-        bool Pad(Buttons b) => pad.IsConnected && pad.IsButtonDown(b);
-        return new HeldInputs(axis, held, Any(JumpKeys) || Pad(Buttons.A), Any(AttackKeys) || Pad(Buttons.X), Any(HandKeys) || Pad(Buttons.B) || Pad(Buttons.Y));
+        return new HeldInputs(axis, held, Any(ControlAction.Jump) || Pad(ControlAction.Jump), Any(ControlAction.Attack) || Pad(ControlAction.Attack),
+            Any(ControlAction.Hand) || Pad(ControlAction.Hand));
     }
 
     /// <summary>A stick axis with the dead zone cut out and the rest stretched back to the full range.</summary>

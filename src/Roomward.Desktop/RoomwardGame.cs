@@ -37,6 +37,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private string? warmedLocale;
     private readonly SdlPointerEvents? pointerEvents;
     private readonly DesktopInput input;
+    private readonly DesktopControls controls;
     private KeyboardState previousKeys;
     private bool applyingSize;
     private bool exiting;
@@ -81,7 +82,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         pointerEvents = SdlPointerEvents.TryInstall(() => (Window.ClientBounds.Width, Window.ClientBounds.Height));
         if (pointerEvents == null) stderr.WriteLine("Roomward: no window system events; the mouse is read once a frame");
-        input = new DesktopInput(pointerEvents);
+        controls = new DesktopControls(dataPath, message => stderr.WriteLine("Roomward: " + message));
+        input = new DesktopInput(pointerEvents, controls);
         Deactivated += (_, _) => input.OnFocusLost();
     }
 
@@ -101,6 +103,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("graphics-device");
         // The first frame cannot run without the session: a session that failed to build fails the run here.
         session = pendingSession.GetAwaiter().GetResult();
+        session.Scene.Controls = controls;
         SessionReady?.Invoke(session);
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         StartupTrace.Mark("session-ready");

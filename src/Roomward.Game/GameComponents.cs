@@ -34,6 +34,7 @@ public static class GameComponents
         r.Register<CelebratePanel>();
         r.Register<LevelPanel>();
         r.Register<SettingPanel>();
+        r.Register<ControlsPanel>();
         r.Register<PrivacyPanel>();
         r.Register<RoomPanel>();
         r.Register<ControlButton>();

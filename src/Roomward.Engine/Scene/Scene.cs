@@ -75,6 +75,9 @@ public sealed class Scene
     /// </summary>
     public bool CanQuit { get; set; } = true;
 
+    /// <summary>The player's own keys and controller buttons, where the host lets them be changed (null: it does not).</summary>
+    public ControlBindings? Controls { get; set; }
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

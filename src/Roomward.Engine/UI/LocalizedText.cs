@@ -23,6 +23,9 @@ public sealed class LocalizedText : Behaviour
         set { arguments = value ?? []; Refresh(); }
     }
 
+    /// <summary>Rewrites the text of the entry before it is shown (a tip's control names); none leaves it as it is.</summary>
+    public Func<string, string>? Filter { get; set; }
+
     /// <summary>The text as it reads now.</summary>
     public string Current { get; private set; } = "";
 
@@ -59,6 +62,7 @@ public sealed class LocalizedText : Behaviour
         {
             result = format;
         }
+        if (Filter != null) result = Filter(result);
         Current = result;
         var text = GameObject.GetComponent<Text>();
         if (text != null) text.Value = result;

@@ -12,7 +12,7 @@ namespace Roomward.Game.Manager;
 /// removed after it opened again. Plays every button's click. Its object is the parent of all screens.
 /// </summary>
 [Listens(EventID.UI_HOME_ACTIVE, EventID.UI_LEVEL_ACTIVE, EventID.UI_SOUND_BUTTON, EventID.UI_CURTAIN_LEFTRIGHT, EventID.UI_CURTAIN_CENTER,
-    EventID.UI_ROOM_ACTIVE, EventID.UI_CELEBRATE_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_SETTING_ACTIVE)]
+    EventID.UI_ROOM_ACTIVE, EventID.UI_CELEBRATE_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_SETTING_ACTIVE, EventID.UI_CONTROLS_ACTIVE)]
 [Raises(EventID.ROOM_DESTROY)]
 public sealed class PanelManager : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class PanelManager : Behaviour
     [Setting] private string curtainTemplatePath = "";
     [Setting] private string privacyTemplatePath = "";
     [Setting] private string settingTemplatePath = "";
+    [Setting] private string controlsTemplatePath = "";
     [Setting] private SoundClip? buttonClip;
 
     private SoundEmitter? soundEmitter;
@@ -46,6 +47,7 @@ public sealed class PanelManager : Behaviour
         (EventID.UI_CELEBRATE_ACTIVE, OnCelebrationActive),
         (EventID.UI_PRIVACY_ACTIVE, OnPrivacyActive),
         (EventID.UI_SETTING_ACTIVE, OnSettingActive),
+        (EventID.UI_CONTROLS_ACTIVE, OnControlsActive),
     ];
 
     protected override void OnCreate()
@@ -62,6 +64,7 @@ public sealed class PanelManager : Behaviour
     public void OnHomeActive(EventData data) => StartRoutine(LoadTemplate(homeTemplatePath, GameObject));
     public void OnPrivacyActive(EventData data) => StartRoutine(LoadTemplate(privacyTemplatePath, GameObject));
     public void OnSettingActive(EventData data) => StartRoutine(LoadTemplate(settingTemplatePath, GameObject));
+    public void OnControlsActive(EventData data) => StartRoutine(LoadTemplate(controlsTemplatePath, GameObject));
     public void OnLevelActive(EventData data) => StartRoutine(LevelActive(data));
     public void OnRoomActive(EventData data) => StartRoutine(RoomActive());
     public void OnCelebrationActive(EventData data) => StartRoutine(CelebrationActive());

@@ -71,6 +71,7 @@ public sealed class RoomPanel : Behaviour
         AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
         AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
         roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);
+        if (tipTextEvent != null) tipTextEvent.Filter = text => ControlPrompts.Fill(Scene, text);
         tipTextEvent?.SetEntry(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Room{0:00}Tip", ConfigManager.RecentRoomIndex + 1));
     }
 
@@ -159,6 +160,8 @@ public sealed class RoomPanel : Behaviour
     {
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
         tipPanel?.SetActive(true);
+        // The tip names the controls of the device used last, which may have changed since the room began.
+        tipTextEvent?.Refresh();
         if (tipScrollbar != null) tipScrollbar.Value = 1;
         EventManager.TriggerEvent(EventID.UI_ROOM_OPENTIP);
     }

@@ -8,9 +8,10 @@ namespace Roomward.Game.UI;
 
 /// <summary>
 /// The settings screen: music and sound toggles, the three interface languages, the progress reset behind a
-/// confirmation, the privacy policy, and the way back to the room list.
+/// confirmation, the privacy policy, the controls screen (where the host lets controls be changed), and the way back
+/// to the room list.
 /// </summary>
-[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_SETTING_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_LEVEL_ACTIVE)]
+[Raises(EventID.UI_SOUND_BUTTON, EventID.UI_SETTING_ACTIVE, EventID.UI_PRIVACY_ACTIVE, EventID.UI_LEVEL_ACTIVE, EventID.UI_CONTROLS_ACTIVE)]
 public sealed class SettingPanel : Behaviour
 {
     public const string SimplifiedChinese = "zh-hans";
@@ -34,12 +35,14 @@ public sealed class SettingPanel : Behaviour
     [Setting] private Color normalColor = Color.White;
     [Setting] private Color selectedColor = new(1, 0.8f, 0.3f, 1);
     [Setting] private GameObject? confirmPanel;
+    [Setting] private GameObject? controlsButton;
 
     protected override void OnStart()
     {
         AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
         AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
         confirmPanel?.SetActive(false);
+        controlsButton?.SetActive(Scene.Controls != null);
         if (ConfigManager.Language is SimplifiedChinese or TraditionalChinese or English) MarkLanguage(ConfigManager.Language);
         RefreshPanel();
     }
@@ -108,6 +111,12 @@ public sealed class SettingPanel : Behaviour
     {
         EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
         EventManager.TriggerEvent(EventID.UI_PRIVACY_ACTIVE);
+    }
+
+    public void OnControlsClick()
+    {
+        EventManager.TriggerEvent(EventID.UI_SOUND_BUTTON);
+        EventManager.TriggerEvent(EventID.UI_CONTROLS_ACTIVE);
     }
 
     public void OnReturnClick()

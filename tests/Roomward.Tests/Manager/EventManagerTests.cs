@@ -252,11 +252,12 @@ public sealed class EventManagerTests : IDisposable
     public void Event_identifiers_keep_their_numbers(EventID id, int number) => Assert.Equal(number, (int)id);
 
     [Fact]
-    public void There_are_189_event_identifiers_all_with_distinct_numbers()
+    public void There_are_190_event_identifiers_all_with_distinct_numbers()
     {
+        // The game's 189, and the desktop's controls screen.
         var names = Enum.GetNames<EventID>();
         var numbers = names.Select(n => (int)Enum.Parse<EventID>(n)).ToList();
-        Assert.Equal(189, names.Length);
-        Assert.Equal(189, numbers.Distinct().Count());
+        Assert.Equal(190, names.Length);
+        Assert.Equal(190, numbers.Distinct().Count());
     }
 }
