@@ -106,6 +106,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         session.Scene.Controls = controls;
         SessionReady?.Invoke(session);
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
+        WindowMinimumSize.Apply(Window.Handle, session.Scene.Log);
         StartupTrace.Mark("session-ready");
         var prepared = sprites.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");

@@ -58,6 +58,9 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         CollectScene(scene);
         focusRingSprite ??= scene.Assets.Context.Catalog.FindSprite(FocusRingSprite);
         foreach (var view in scrollViews) FitScrollContent(view);
+        // A scroll bar the fitting has just shown gets its handle placed this frame too.
+        foreach (var view in scrollViews)
+            if (view.ScrollBar is { IsDestroyed: false } shown && shown.GameObject.ActiveInHierarchy && !scrollBars.Contains(shown)) scrollBars.Add(shown);
         foreach (var bar in scrollBars) PlaceHandle(bar);
 
         var list = ui.CollectDrawList();
@@ -140,18 +143,12 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         for (int i = 0; i < children.Count; i++) Walk(children[i]);
     }
 
-    /// <summary>Sizes a scroll view's content to its text and places it for the scroll bar.</summary>
+    /// <summary>Fits a scroll view (its box, content and scroll bar) to its text and places it for the scroll bar.</summary>
     private void FitScrollContent(ScrollView view)
     {
-        if (view.Content is not { } content || content.IsDestroyed || view.Viewport is not { } viewport) return;
-        if (content.GetComponent<UiText>() is { } text && text.GameObject.ActiveInHierarchy)
-        {
-            var layout = LayoutOf(text);
-            var height = layout.Lines.Count * text.FontSize * text.LineSpacing;
-            view.ContentHeight = height;
-            content.SetSize(new System.Numerics.Vector2(content.Rect.Width, MathF.Max(height, viewport.Rect.Height)));
-        }
-        view.Apply();
+        if (view.Content is not { } content || content.IsDestroyed || view.Viewport == null) return;
+        if (content.GetComponent<UiText>() is { } text && text.GameObject.ActiveInHierarchy) view.Fit(text.Height(LayoutOf(text)));
+        else view.Apply();
     }
 
     /// <summary>Stretches a scroll bar's handle over the visible fraction, at the bar's value (1 at the top).</summary>

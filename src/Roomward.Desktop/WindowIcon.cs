@@ -68,7 +68,8 @@ internal static class WindowIcon
         }
     }
 
-    private static bool TryLoadSdl(out IntPtr handle)
+    /// <summary>The SDL library the window runs on, from the game's native folders or the system.</summary>
+    internal static bool TryLoadSdl(out IntPtr handle)
     {
         foreach (var name in LibraryNames)
         {

@@ -11,7 +11,13 @@ namespace Roomward.Desktop;
 public sealed record WindowSettings
 {
     public const string FileName = "window.json";
-    public const int DefaultWidth = 1280, DefaultHeight = 720, MinWidth = 320, MinHeight = 180;
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>
+    /// The smallest window, 800 × 450: there the canvas is drawn at 0.42 of its size, and the smallest text (size 42)
+    /// still has glyphs 12 px across in every script.
+    /// </summary>
+    public const int MinWidth = 800, MinHeight = 450;
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
 

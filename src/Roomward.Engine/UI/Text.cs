@@ -42,4 +42,7 @@ public sealed class Text : Graphic
         var width = RectTransform?.Rect.Width ?? float.PositiveInfinity;
         return TextLayout.Build(value, RichText, Color, FontSize, Bold, Wrap ? width : float.PositiveInfinity, measurer);
     }
+
+    /// <summary>The height, in canvas units, of a layout of this text: its lines at the line spacing.</summary>
+    public float Height(TextLayout layout) => layout.Lines.Count * FontSize * LineSpacing;
 }

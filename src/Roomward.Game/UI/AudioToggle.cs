@@ -7,14 +7,20 @@ namespace Roomward.Game.UI;
 /// <summary>The music and sound toggles that the room screen and the settings screen both have.</summary>
 internal static class AudioToggle
 {
-    /// <summary>Both images take the mute or play colour; the mute mark shows only when muted.</summary>
-    public static void Show(Image? icon, Image? muteMark, bool muted, Color playColor, Color muteColor)
+    /// <summary>
+    /// The on icon while playing, the off icon (the same glyph struck through in red) while muted, so a muted toggle
+    /// reads at a glance rather than as a dimmer copy of the playing one. The shown icon takes the given colour.
+    /// </summary>
+    public static void Show(Image? icon, Image? offIcon, bool muted, Color color)
     {
-        var color = muted ? muteColor : playColor;
-        if (icon != null) icon.Color = color;
-        if (muteMark == null) return;
-        muteMark.Color = color;
-        muteMark.GameObject.SetActive(muted);
+        if (icon != null)
+        {
+            icon.Color = color;
+            icon.GameObject.SetActive(!muted || offIcon == null);
+        }
+        if (offIcon == null) return;
+        offIcon.Color = color;
+        offIcon.GameObject.SetActive(muted);
     }
 
     /// <summary>The click, then the music mute flipped, stored and applied; returns whether music is now muted.</summary>

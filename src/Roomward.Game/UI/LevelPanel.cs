@@ -9,8 +9,9 @@ namespace Roomward.Game.UI;
 
 /// <summary>
 /// The room list: ten rooms a page with the page's range as a label; a playable room is a numbered button, a locked
-/// one shows the locked text, the most recent room is highlighted and has the first focus. Opens on the recent room's page. Ten taps on the
-/// range label unlock the shown page.
+/// one shows the locked text, the most recent room is highlighted and has the first focus. The recent room shows on two
+/// cues, not on colour alone: its own tile sprite and a marker at its corner. Opens on the recent room's page. Ten taps on
+/// the range label unlock the shown page.
 /// </summary>
 [Raises(EventID.UI_SOUND_BUTTON, EventID.UI_HOME_ACTIVE, EventID.UI_SETTING_ACTIVE, EventID.ROOM_LOAD)]
 public sealed class LevelPanel : Behaviour
@@ -27,6 +28,10 @@ public sealed class LevelPanel : Behaviour
     [Setting] private Text? roomRange;
     [Setting] private Color normalNumber = new(0, 0, 0, 1);
     [Setting] private Color recentNumber = new(1, 0.92156863f, 0.015686275f, 1);
+    [Setting] private Sprite? roomTile;
+    [Setting] private Sprite? recentTile;
+    [Setting] private RectTransform? recentMarker;
+    [Setting] private System.Numerics.Vector2 recentMarkerOffset;
     [Setting] private float animationTime = 0.5f;
 
     private int pageNumber;
@@ -61,6 +66,7 @@ public sealed class LevelPanel : Behaviour
         nextPage?.SetActive(pageNumber + 1 != pageCount);
         if (roomRange != null)
             roomRange.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}-{1:00}", pageNumber * perPage + 1, (pageNumber + 1) * perPage);
+        recentMarker?.GameObject.SetActive(false);
         for (int slot = 1; slot <= perPage; slot++)
         {
             var slotObject = roomRect?.GameObject.Find(string.Format(CultureInfo.InvariantCulture, "Room{0:00}", slot));
@@ -86,10 +92,21 @@ public sealed class LevelPanel : Behaviour
                 button.Interactable = index <= ConfigManager.ClearRoomNumber;
                 button.IsDefault = index == ConfigManager.RecentRoomIndex;
             }
-            if (number != null) number.Color = index == ConfigManager.RecentRoomIndex ? recentNumber : normalNumber;
+            var recent = index == ConfigManager.RecentRoomIndex;
+            if (number != null) number.Color = recent ? recentNumber : normalNumber;
+            if (slotObject.GetComponent<Image>() is { } tile && (recent ? recentTile : roomTile) is { } sprite) tile.Sprite = sprite;
+            if (recent) MarkRecent(slotObject);
         }
         hasButtonClicked = false;
         roomRangeClick = 0;
+    }
+
+    /// <summary>Puts the recent-room marker on the tile's corner (both sit in the same grid).</summary>
+    private void MarkRecent(GameObject slot)
+    {
+        if (recentMarker == null || slot.GetComponent<RectTransform>() is not { } rect) return;
+        recentMarker.AnchoredPosition = rect.AnchoredPosition + rect.SizeDelta / 2 + recentMarkerOffset;
+        recentMarker.GameObject.SetActive(true);
     }
 
     public void OnPreviousClick() => Page(-1);

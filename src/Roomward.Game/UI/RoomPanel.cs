@@ -43,7 +43,6 @@ public sealed class RoomPanel : Behaviour
     [Setting] private Image? soundImage;
     [Setting] private Image? soundMuteImage;
     [Setting] private Color playColor = Color.White;
-    [Setting] private Color muteColor = new(0.5f, 0.5f, 0.5f, 1);
 
     private static RoomPanel? current;
     private bool hasButtonClicked;
@@ -68,8 +67,8 @@ public sealed class RoomPanel : Behaviour
         handButton?.GameObject.SetActive(false);
         tipPanel?.SetActive(false);
         pausePanel?.SetActive(false);
-        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
-        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
+        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor);
+        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor);
         roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);
         if (tipTextEvent != null) tipTextEvent.Filter = text => ControlPrompts.Fill(Scene, text);
         tipTextEvent?.SetEntry(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Room{0:00}Tip", ConfigManager.RecentRoomIndex + 1));
@@ -219,9 +218,9 @@ public sealed class RoomPanel : Behaviour
         EventManager.TriggerEvent(EventID.ROOM_RELOAD);
     }
 
-    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor, muteColor);
+    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor);
 
-    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor, muteColor);
+    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor);
 
     /// <summary>The room screen now shown, if any.</summary>
     public static RoomPanel? Current => current;

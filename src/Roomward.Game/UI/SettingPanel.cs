@@ -28,7 +28,6 @@ public sealed class SettingPanel : Behaviour
     [Setting] private Image? soundImage;
     [Setting] private Image? soundMuteImage;
     [Setting] private Color playColor = Color.White;
-    [Setting] private Color muteColor = new(0.5f, 0.5f, 0.5f, 1);
     [Setting] private Image? simplifiedImage;
     [Setting] private Image? traditionalImage;
     [Setting] private Image? englishImage;
@@ -39,8 +38,8 @@ public sealed class SettingPanel : Behaviour
 
     protected override void OnStart()
     {
-        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor, muteColor);
-        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor, muteColor);
+        AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor);
+        AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor);
         confirmPanel?.SetActive(false);
         controlsButton?.SetActive(Scene.Controls != null);
         if (ConfigManager.Language is SimplifiedChinese or TraditionalChinese or English) MarkLanguage(ConfigManager.Language);
@@ -62,9 +61,9 @@ public sealed class SettingPanel : Behaviour
         if (englishImage != null) englishImage.Color = code == English ? selectedColor : normalColor;
     }
 
-    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor, muteColor);
+    public void OnMusicClick() => AudioToggle.Show(musicImage, musicMuteImage, AudioToggle.FlipMusic(), playColor);
 
-    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor, muteColor);
+    public void OnSoundClick() => AudioToggle.Show(soundImage, soundMuteImage, AudioToggle.FlipSound(), playColor);
 
     public void OnSimplifiedChinese() => OnLanguage(SimplifiedChinese);
     public void OnTraditionalChinese() => OnLanguage(TraditionalChinese);

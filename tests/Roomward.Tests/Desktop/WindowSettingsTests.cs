@@ -10,8 +10,8 @@ public sealed class WindowSettingsTests
     [InlineData(1280, 720, 1920, 1080, 1280, 720)] // fits: unchanged
     [InlineData(3000, 2000, 1920, 1080, 1458, 972)] // a remembered size from a bigger display
     [InlineData(1280, 720, 0, 0, 1280, 720)] // display unknown
-    [InlineData(1280, 720, 200, 100, 320, 180)] // never below the minimum
-    [InlineData(10, -5, 1920, 1080, 320, 180)] // a remembered size that no window can have
+    [InlineData(1280, 720, 200, 100, 800, 450)] // never below the minimum
+    [InlineData(10, -5, 1920, 1080, 800, 450)] // a remembered size that no window can have
     [InlineData(32768, 32768, 1920, 1080, 972, 972)] // one that would bring the window down
     public void The_first_window_fits_the_display(int w, int h, int displayW, int displayH, int expectedW, int expectedH)
     {

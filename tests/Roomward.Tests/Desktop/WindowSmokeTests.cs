@@ -34,8 +34,8 @@ public sealed class WindowSmokeTests : IDisposable
     [Theory]
     // On the tests' 1920 × 1080 screen: shrunk, keeping the shape, into nine tenths of it; never below the minimum.
     [InlineData(32768, 32768, 972, 972)]
-    [InlineData(4000, 600, 1728, 259)]
-    [InlineData(10, -5, 320, 180)]
+    [InlineData(4000, 600, 1728, 450)]
+    [InlineData(10, -5, 800, 450)]
     public async Task Remembered_window_sizes_are_fitted_to_the_display_and_sane_minimums(int width, int height, int fittedWidth, int fittedHeight)
     {
         File.WriteAllText(Path.Combine(dataDir, "window.json"), $$"""{ "width": {{width}}, "height": {{height}}, "fullscreen": false }""");

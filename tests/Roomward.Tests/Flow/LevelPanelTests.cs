@@ -33,11 +33,19 @@ public sealed class LevelPanelTests
         var locked = flow.Game.Localization.GetString("Locked");
         Assert.False(string.IsNullOrEmpty(locked));
         Assert.All(Enumerable.Range(4, 7), s => Assert.Equal(locked, Number(flow, s)));
-        Assert.Equal(new Color(0.773f, 0.478f, 0.149f, 1), Slot(flow, 3).Find("Number")!.GetComponent<Text>()!.Color);
+        // The recent room is told apart by its tile and a marker on its corner, not by the colour of its number.
+        Assert.Equal(["ui_room_tile", "ui_room_tile", "ui_room_tile_recent", "ui_room_tile"], Enumerable.Range(1, 4).Select(s => Slot(flow, s).GetComponent<Image>()!.Sprite?.Name));
+        var marker = screen.Find("Grid/Recent")!;
+        Assert.True(marker.ActiveSelf);
+        var tile = Slot(flow, 3).GetComponent<RectTransform>()!.Rect;
+        var mark = marker.GetComponent<RectTransform>()!.Rect;
+        Assert.True(tile.Contains(mark.Center) && mark.Center.X > tile.Center.X && mark.Center.Y > tile.Center.Y, $"the marker {mark} is not on the top right of {tile}");
         Assert.True(screen.Find("Pages/Previous")!.ActiveSelf);
         Assert.True(screen.Find("Pages/Next")!.ActiveSelf);
 
         panel.OnNextClick();
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal("ui_room_tile", Slot(flow, 3).GetComponent<Image>()!.Sprite?.Name);
         panel.OnNextClick();
         panel.OnNextClick();
         Assert.Equal(3, panel.PageNumber);

@@ -25,16 +25,19 @@ public sealed class SettingsAndPrivacyTests
     {
         using var flow = OpenSettings(musicMuted: true);
         var screen = flow.Panels.ActiveScreen!;
-        var mute = new Color(0.55f, 0.56f, 0.62f, 1);
-        Assert.Equal(mute, ColorOf(flow, "Audio/Music/Icon"));
-        Assert.True(screen.Find("Audio/Music/Mute")!.ActiveSelf);
+        // A muted toggle shows its struck-through icon in full colour in place of the playing one.
+        bool Shown(string path) => screen.Find(path)!.ActiveSelf;
+        Assert.Equal((false, true), (Shown("Audio/Music/Icon"), Shown("Audio/Music/Mute")));
+        Assert.Equal("icon_music_off", screen.Find("Audio/Music/Mute")!.GetComponent<Image>()!.Sprite?.Name);
+        Assert.Equal(Color.White, ColorOf(flow, "Audio/Music/Mute"));
+        Assert.Equal((true, false), (Shown("Audio/Sound/Icon"), Shown("Audio/Sound/Mute")));
         Assert.Equal(Color.White, ColorOf(flow, "Audio/Sound/Icon"));
-        Assert.False(screen.Find("Audio/Sound/Mute")!.ActiveSelf);
 
         var record = File.ReadAllText(Path.Combine(flow.Game.DataDir, "RecordData.dat"));
         flow.Events.Clear();
         flow.Click("Audio/Music");
         Assert.False(ConfigManager.MusicMute);
+        Assert.Equal((true, false), (Shown("Audio/Music/Icon"), Shown("Audio/Music/Mute")));
         Assert.True(flow.Game.Catalog.FindMixer("Main")!.GetFloat("BGM_Volume", out var db) && db == 0);
         flow.Click("Audio/Music");
         Assert.True(ConfigManager.MusicMute);

@@ -15,9 +15,9 @@ public static class UiIcons
     public static IEnumerable<SpriteDef> All()
     {
         yield return Icon("icon_music_on", c => Glyph(c, Note()));
-        yield return Icon("icon_music_off", c => { Glyph(c, Note()); Slash(c); });
+        yield return Icon("icon_music_off", c => Off(c, Note()));
         yield return Icon("icon_sound_on", c => { Glyph(c, Speaker()); Glyph(c, Waves()); });
-        yield return Icon("icon_sound_off", c => { Glyph(c, Speaker()); Slash(c); });
+        yield return Icon("icon_sound_off", c => Off(c, Shape.UnionOf(Speaker(), Waves())));
         yield return Icon("icon_pause", c => Glyph(c, Shapes.RoundRect(26, 22, 42, 74, 5f).Union(Shapes.RoundRect(54, 22, 70, 74, 5f))));
         yield return Icon("icon_play", c => Glyph(c, Shapes.Polygon(36, 24, 74, 48, 36, 72).Grow(6f)));
         yield return Icon("icon_tip", Tip);
@@ -47,7 +47,15 @@ public static class UiIcons
 
     private static void Glyph(Canvas c, Shape s, Rgba fill) => Draw.Outlined(c, s, fill, O);
 
-    private static void Slash(Canvas c) => Glyph(c, Shapes.Line(20, 20, 76, 76, 10f), Palette.Red);
+    /// <summary>The red "off" slash, corner to corner, thick enough to read on a small button at a glance.</summary>
+    private static readonly Shape OffSlash = Shapes.Line(16, 16, 80, 80, 13f);
+
+    /// <summary>A glyph struck through: the slash cuts a gap through it, so glyph and slash never blur into one shape.</summary>
+    private static void Off(Canvas c, Shape glyph)
+    {
+        Glyph(c, glyph.Minus(OffSlash.Grow(O + 3f)));
+        Glyph(c, OffSlash, Palette.Red);
+    }
 
     private static Shape Note()
     {
