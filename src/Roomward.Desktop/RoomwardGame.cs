@@ -104,6 +104,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         // The first frame cannot run without the session: a session that failed to build fails the run here.
         session = pendingSession.GetAwaiter().GetResult();
         session.Scene.Controls = controls;
+        // On a PC the movement buttons would cover the floor for nothing: until the screen is touched (or the settings
+        // ask for them) they are neither drawn nor pressed by the mouse, though the rooms still count them as shown.
+        session.Scene.UI.Concealed = g => !(settings.TouchControls || input.TouchSeen) && Game.UI.ControlButton.Holds(g.GameObject);
         SessionReady?.Invoke(session);
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         WindowMinimumSize.Apply(Window.Handle, session.Scene.Log);
@@ -213,7 +216,6 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     {
         drawer?.Draw(session.Scene, width, height, frameFraction);
         if (uiDrawer == null) return;
-        uiDrawer.ShowTouchControls = settings.TouchControls || input.TouchSeen;
         uiDrawer.Draw(session.Scene, width, height);
         if (session.RoomError is { } error) errorOverlay?.Draw(error, width, height);
     }

@@ -30,7 +30,6 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private readonly List<SpritePiece> pieces = new();
     private readonly Dictionary<UiImage, Button> buttonsByImage = new();
     private readonly List<ScrollView> scrollViews = new();
-    private readonly HashSet<GameObject> controlButtons = new(ReferenceEqualityComparer.Instance);
     private readonly List<ScrollBar> scrollBars = new();
     private readonly List<UIRect> focusRings = new();
     private Dictionary<UiText, (LayoutKey Key, TextLayout Layout)> layouts = new();
@@ -40,11 +39,6 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
 
     private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Rich, bool Wrap, float Width, EngineColor Color, string Locale, float Scale);
 
-    /// <summary>
-    /// Whether the on-screen movement buttons are drawn. On a PC they would cover the floor for nothing, so the window
-    /// draws them only once the player has touched the screen or asked for them; they stay shown to the rooms either way.
-    /// </summary>
-    public bool ShowTouchControls { get; set; } = true;
 
     public void Draw(Scene scene, int width, int height)
     {
@@ -82,7 +76,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
                 Begin();
             }
             if (clip.Width <= 0 || clip.Height <= 0) continue;
-            if (!ShowTouchControls && OnControlButton(graphic.GameObject)) continue;
+            if (ui.IsConcealed(graphic)) continue;
             switch (graphic)
             {
                 case UiImage image: DrawImage(image, rect); break;
@@ -102,14 +96,6 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         layoutsInUse.Clear();
     }
 
-    /// <summary>Whether the object is an on-screen movement button or part of one.</summary>
-    private bool OnControlButton(GameObject obj)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-            if (controlButtons.Contains(o)) return true;
-        return false;
-    }
-
     private void Begin() =>
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipping);
 
@@ -117,7 +103,6 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private void CollectScene(Scene scene)
     {
         buttonsByImage.Clear();
-        controlButtons.Clear();
         scrollViews.Clear();
         scrollBars.Clear();
         focusRings.Clear();
@@ -136,7 +121,6 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
                 if (button is { Focused: true, Interactable: true, Navigable: true } && obj.GetComponent<RectTransform>() is { } rt) focusRings.Add(rt.WorldRect);
             }
             else if (components[i] is ScrollView view) scrollViews.Add(view);
-            if (components[i] is ControlButton) controlButtons.Add(obj);
             else if (components[i] is ScrollBar bar) scrollBars.Add(bar);
         }
         var children = obj.Children;

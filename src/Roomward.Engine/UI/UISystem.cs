@@ -78,6 +78,15 @@ public sealed class UISystem
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
+    /// <summary>
+    /// Graphics the host leaves out of the picture (on a desktop, the touch buttons until the screen is touched): they
+    /// are not drawn and catch no pointer, so nothing the player cannot see takes a click. They stay shown to the game.
+    /// </summary>
+    public Predicate<Graphic>? Concealed { get; set; }
+
+    /// <summary>Whether the host leaves this graphic out of the picture.</summary>
+    public bool IsConcealed(Graphic g) => Concealed?.Invoke(g) == true;
+
     /// <summary>The topmost raycast-target element under a canvas point.</summary>
     public Graphic? Raycast(Vector2 canvasPoint)
     {
@@ -85,7 +94,7 @@ public sealed class UISystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var g = list[i];
-            if (g.RaycastTarget && g.RectTransform!.WorldRect.Contains(canvasPoint)) return g;
+            if (g.RaycastTarget && g.RectTransform!.WorldRect.Contains(canvasPoint) && !IsConcealed(g)) return g;
         }
         return null;
     }

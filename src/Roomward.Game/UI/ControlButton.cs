@@ -11,6 +11,14 @@ namespace Roomward.Game.UI;
 /// </summary>
 public sealed class ControlButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>Whether the object is an on-screen control button or part of one.</summary>
+    public static bool Holds(Engine.Scene.GameObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<ControlButton>() != null) return true;
+        return false;
+    }
+
     private readonly float acceleration = 3.0f;
     private readonly float deceleration = 3.0f;
 

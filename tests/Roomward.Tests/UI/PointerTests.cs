@@ -50,6 +50,18 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_graphic_the_host_conceals_catches_no_press_and_what_it_covered_does()
+    {
+        screen.Find("Cover")!.SetActive(true);
+        Tap(960, 540);
+        Assert.Equal(0, Clicks);
+        // The host leaves the cover out of the picture: the button under it is what the player sees, and gets the click.
+        game.Scene.UI.Concealed = g => g.GameObject.Name == "Cover";
+        Tap(960, 540);
+        Assert.Equal(1, Clicks);
+    }
+
+    [Fact]
     public void A_press_and_release_over_a_button_runs_its_action_by_name()
     {
         Tap(960, 540);
