@@ -66,8 +66,9 @@ public static class GameComponents
         r.Register<CarryItem>();
         r.Register<MergeItem>();
         r.Register<CarryTrigger>();
-        // Breakable containers.
+        // Breakable containers and monsters.
         r.Register<Breakable>();
+        r.Register<Monster>();
         return r;
     }
 }
