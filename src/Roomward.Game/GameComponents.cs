@@ -4,6 +4,7 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Container;
 using Roomward.Game.Room.Response;
 using Roomward.Game.Room.Trigger;
 using Roomward.Game.UI;
@@ -65,6 +66,9 @@ public static class GameComponents
         r.Register<CarryItem>();
         r.Register<MergeItem>();
         r.Register<CarryTrigger>();
+        // Breakable containers and monsters.
+        r.Register<Breakable>();
+        r.Register<Monster>();
         return r;
     }
 }

@@ -50,6 +50,10 @@ public sealed class SettingsCheck
     public void Index(int index, int count, string setting, string listSetting) =>
         Require(index >= 0 && index < count, setting, $"must lie within {listSetting} (0 to {count - 1})");
 
+    /// <summary>Refuses the template unless the reference setting names an object of the template.</summary>
+    public void RequireReference(string setting) =>
+        Require(entry.Settings.TryGetValue(setting, out var value) && value is ReferenceValue { Target: not null }, setting, "must be set");
+
     /// <summary>Whether a reference setting points at the component's own object or at one of its descendants.</summary>
     public bool RefersToSelfOrDescendant(string setting)
     {
