@@ -41,6 +41,10 @@ public static class GameComponents
         r.Register<ControlButton>();
         r.Register<Room.Player>();
         r.Register<Room.Carry>();
+        // The character's shooting and shrinking, and the bullets it fires.
+        r.Register<Room.Shoot>();
+        r.Register<Room.Bullet>();
+        r.Register<Room.Shrink>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();

@@ -10,7 +10,7 @@ namespace Roomward.Engine.Assets;
 /// Turns the JSON value of a setting into a value of the member's declared type. What a value may be follows from that
 /// type alone: numbers, booleans, strings, enums (by name or by a defined number), vectors as [x, y(, z)], colours as
 /// "#RRGGBB[AA]" or [r, g, b(, a)], layer masks by layer names, sprites, clips and mixers by asset name, scene objects and
-/// components by a path inside the template, arrays and lists of these, and plain records of public fields.
+/// components by a path inside the template, other templates by address, arrays and lists of these, and plain records of public fields.
 /// </summary>
 internal sealed class SettingConverter(TemplateContext context)
 {
@@ -44,7 +44,7 @@ internal sealed class SettingConverter(TemplateContext context)
     /// <summary>A plain record of public fields (our own small structs and classes, such as a button's action).</summary>
     private static bool IsRecord(Type type) =>
         !type.IsPrimitive && !type.IsEnum && type != typeof(string) && type != typeof(Vector2) && type != typeof(Vector3) && type != typeof(Color)
-        && type != typeof(LayerMask) && type != typeof(Sprite) && type != typeof(SoundClip) && type != typeof(Audio.AudioMixer)
+        && type != typeof(LayerMask) && type != typeof(Sprite) && type != typeof(TemplateAddress) && type != typeof(SoundClip) && type != typeof(Audio.AudioMixer)
         && type.GetFields(BindingFlags.Instance | BindingFlags.Public).Length > 0;
 
     private object? ConvertConstant(JsonElement json, Type type, string file, string path)
@@ -97,12 +97,52 @@ internal sealed class SettingConverter(TemplateContext context)
             var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a sound clip name");
             return context.Catalog.FindClip(name) ?? throw Error(file, path, $"no sound clip named \"{name}\"");
         }
+        if (type == typeof(TemplateAddress))
+        {
+            if (json.ValueKind == JsonValueKind.Null) return null;
+            var address = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a template address");
+            return ReadReferenced(address, file, path);
+        }
         if (type == typeof(Audio.AudioMixer))
         {
             var name = json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(file, path, "expected a mixer name");
             return context.Catalog.FindMixer(name) ?? throw Error(file, path, $"no audio mixer named \"{name}\"");
         }
         throw Error(file, path, $"settings of type {type.Name} cannot be written in a template");
+    }
+
+    // The addresses whose templates are being read on this thread, outermost first: a template that names itself, or
+    // names one that names it back, would otherwise be read for ever. What one outermost read has read is kept until
+    // it ends, so many settings naming the same template read it once.
+    [ThreadStatic] private static List<string>? reading;
+    [ThreadStatic] private static Dictionary<string, Template>? readNow;
+
+    /// <summary>The template a setting names, read and checked now; refused with the setting's place when it is missing,
+    /// broken or names the template that is being read.</summary>
+    private TemplateAddress ReadReferenced(string address, string file, string path)
+    {
+        if (!ContentFolderSource.IsSafeAddress(address)) throw Error(file, path, $"\"{address}\" is not a template address");
+        reading ??= new List<string>();
+        readNow ??= new Dictionary<string, Template>(StringComparer.Ordinal);
+        if (readNow.TryGetValue(address, out var known)) return new TemplateAddress(address, known);
+        if (reading.Contains(address)) throw Error(file, path, $"names \"{address}\", which is being read: a template cannot make itself");
+        if (context.Source.Read(address) == null) throw Error(file, path, $"no template at \"{address}\"");
+        reading.Add(address);
+        try
+        {
+            var template = TemplateParser.Parse(context, address);
+            readNow[address] = template;
+            return new TemplateAddress(address, template);
+        }
+        catch (TemplateException e)
+        {
+            throw Error(file, path, $"template \"{address}\" is refused: {e.Message}");
+        }
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+            if (reading.Count == 0) readNow.Clear();
+        }
     }
 
     private static object ConvertEnum(JsonElement json, Type type, string file, string path)

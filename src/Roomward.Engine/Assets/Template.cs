@@ -25,6 +25,34 @@ public sealed class Template
 
     /// <summary>Number of objects an instance has.</summary>
     public int ObjectCount => Root.Count();
+
+    private Vector2? spriteSize;
+
+    /// <summary>
+    /// The size in world units of the first sprite renderer of an instance (the root's, else the first found down its
+    /// children in order), standing unrotated at the template's own scales: known before any instance is made. Zero
+    /// when it has no sprite renderer or no sprite.
+    /// </summary>
+    public Vector2 SpriteSize => spriteSize ??= MeasureSprite(Root, Vector2.One) ?? Vector2.Zero;
+
+    private static Vector2? MeasureSprite(TemplateNode node, Vector2 outerScale)
+    {
+        var scale = outerScale * new Vector2(MathF.Abs(node.Scale.X), MathF.Abs(node.Scale.Y));
+        foreach (var entry in node.Components)
+        {
+            if (entry.Type.Type != typeof(Rendering.SpriteRenderer)) continue;
+            var probe = (Rendering.SpriteRenderer)entry.Type.Create();
+            foreach (var (name, value) in entry.Settings)
+                if (!value.HasReferences) entry.Type.Settings[name].Set(probe, value.Materialize(noObjects));
+            var (min, max) = probe.LocalRect;
+            return (max - min) * scale;
+        }
+        foreach (var child in node.Children)
+            if (MeasureSprite(child, scale) is { } size) return size;
+        return null;
+    }
+
+    private static readonly Dictionary<TemplateNode, Scene.GameObject> noObjects = new();
 }
 
 /// <summary>One object of a template, after includes were expanded.</summary>

@@ -15,6 +15,17 @@ internal static class TemplateInstantiator
         return root;
     }
 
+    /// <summary>An instance whose root stands at a world point with no rotation under <paramref name="parent"/>.</summary>
+    public static GameObject Instantiate(Scene.Scene scene, Template template, GameObject? parent, System.Numerics.Vector3 position)
+    {
+        var root = BuildDetached(scene, template, out _);
+        root.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        scene.Attach(root, parent);
+        root.Position = position;
+        scene.Awaken(root, parent);
+        return root;
+    }
+
     /// <summary>The object tree with its components and settings, not yet in the scene; <paramref name="objects"/> maps each template object to its copy.</summary>
     public static GameObject BuildDetached(Scene.Scene scene, Template template, out Dictionary<TemplateNode, GameObject> objects)
     {

@@ -151,6 +151,7 @@ public static class TemplateSchema
         if (type == typeof(LayerMask))
             return new JsonObject { ["anyOf"] = new JsonArray(new JsonObject { ["type"] = "integer" }, Ref("layer"), new JsonObject { ["type"] = "array", ["items"] = Ref("layer") }) };
         if (type == typeof(Sprite)) return new JsonObject { ["type"] = new JsonArray("string", "null"), ["description"] = "Sprite asset name" };
+        if (type == typeof(TemplateAddress)) return new JsonObject { ["type"] = new JsonArray("string", "null"), ["description"] = "Template address" };
         if (type == typeof(Audio.AudioMixer)) return new JsonObject { ["type"] = "string", ["description"] = "Audio mixer name" };
         if (type == typeof(SoundClip)) return new JsonObject { ["type"] = new JsonArray("string", "null"), ["description"] = "Sound clip asset name" };
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);

@@ -130,10 +130,13 @@ public sealed class Scene
     internal void Activate(GameObject root, GameObject? parent)
     {
         Attach(root, parent);
-        Lifecycle.Awaken(root, parent?.ActiveInHierarchy ?? true);
+        Awaken(root, parent);
     }
 
-    private void Attach(GameObject obj, GameObject? parent)
+    /// <summary>Brings an attached tree to life (its behaviours are created).</summary>
+    internal void Awaken(GameObject root, GameObject? parent) => Lifecycle.Awaken(root, parent?.ActiveInHierarchy ?? true);
+
+    internal void Attach(GameObject obj, GameObject? parent)
     {
         if (parent != null) parent.AttachChild(obj);
         else RootsList.Add(obj);
@@ -141,7 +144,23 @@ public sealed class Scene
     }
 
     /// <summary>Instantiates a loaded template as the last child of <paramref name="parent"/>.</summary>
-    public GameObject Instantiate(Template template, GameObject? parent = null) => TemplateInstantiator.Instantiate(this, template, parent);
+    public GameObject Instantiate(Template template, GameObject? parent = null)
+    {
+        Instantiations++;
+        return TemplateInstantiator.Instantiate(this, template, parent);
+    }
+
+    /// <summary>Instantiates a loaded template as the last child of <paramref name="parent"/>, its root standing at the
+    /// world point <paramref name="position"/> with no rotation before any of its behaviours is created.</summary>
+    public GameObject Instantiate(Template template, GameObject? parent, System.Numerics.Vector3 position)
+    {
+        Instantiations++;
+        return TemplateInstantiator.Instantiate(this, template, parent, position);
+    }
+
+    /// <summary>How many templates have been instantiated (a frame that makes objects from one is a discrete moment for
+    /// the allocation checks).</summary>
+    public long Instantiations { get; private set; }
 
     /// <summary>Finds an object by its path from the scene root ("Managers/RoomManager").</summary>
     public GameObject? Find(string path)

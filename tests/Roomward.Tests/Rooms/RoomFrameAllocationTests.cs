@@ -30,7 +30,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         // A room with a timer never settles: its timer starting a move now and then is a discrete moment, as in play.
         var first = run.Play(rest);
         var allocated = first.Steady == 0 ? 0 : run.Play(rest).Steady;
-        output.WriteLine($"room {room}: {allocated} bytes in {first.SteadyFrames} of 120 frames ({first.DiscreteFrames} starting routines)");
+        output.WriteLine($"room {room}: {allocated} bytes in {first.SteadyFrames} of 120 frames ({first.DiscreteFrames} starting routines or making objects)");
         Assert.True(first.SteadyFrames >= 110, $"only {first.SteadyFrames} frames were at rest");
         Assert.Equal(0, allocated);
     }
@@ -73,16 +73,16 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         var first = run.Play(rounds);
         var second = first.Steady == 0 ? first : run.Play(rounds);
         output.WriteLine($"room {room}: {first.SteadyFrames} frames between discrete moments allocated {first.Steady} bytes, then {second.Steady}; " +
-                         $"{first.DiscreteFrames} frames starting routines allocated {first.Discrete} bytes");
+                         $"{first.DiscreteFrames} frames starting routines or making objects allocated {first.Discrete} bytes");
         Assert.True(ReferenceEquals(player, Player.Instance) && player.Alive, "the character died or the room reloaded: the play pattern is wrong");
         Assert.True(first.SteadyFrames >= 250, $"only {first.SteadyFrames} steady frames were measured");
         Assert.Equal(0, second.Steady);
     }
 
     /// <summary>
-    /// Bytes allocated in a stretch of frames, split by whether a frame started a timed routine. Starting one is a
-    /// discrete moment (a trigger firing, a response beginning its move): the routine's handle and its own state are
-    /// new objects then, and only then. Every other frame, including those in which running routines move the room's
+    /// Bytes allocated in a stretch of frames, split by whether a frame started a timed routine or made objects from a
+    /// template. Either is a discrete moment (a trigger firing, a response beginning its move, a shot fired): the
+    /// routine's handle and its own state, or the new objects, are made then, and only then. Every other frame, including those in which running routines move the room's
     /// parts, must allocate nothing.
     /// </summary>
     private readonly record struct Measured(long Steady, int SteadyFrames, long Discrete, int DiscreteFrames);
@@ -117,10 +117,11 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
                     if (move.Jump && f == 0) input.PressRaw("Jump");
                     if (move.Jump && f == 3) input.ReleaseRaw("Jump");
                     var started = routines.Started;
+                    var made = Session.Scene.Instantiations;
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     Session.RunFrame();
                     var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    if (routines.Started != started)
+                    if (routines.Started != started || Session.Scene.Instantiations != made)
                     {
                         discrete += bytes;
                         discreteFrames++;
