@@ -49,6 +49,8 @@ public sealed class RoomGatingTests
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 23: jump over the plate and walk on to the lock: the crate stays up on its shelf with the key inside.
+        { 23, "wait 2\naxis Horizontal 1\nwait 0.3\n" + Jump() + "wait 2.5\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
         // reach, the lever never answers), then walk to the door, which stays shut.
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },

@@ -35,6 +35,7 @@ public sealed class Breakable : Behaviour, ICollisionEnterHandler, ICollisionSta
     private Rigidbody2D? body;
     private SoundEmitter? emitter;
     private List<Vector2> lastNormal = [];
+    private List<Vector2> nextNormal = [];
     private bool isBreaking;
 
     /// <summary>Whether the crate has been hit hard enough and is going.</summary>
@@ -51,6 +52,7 @@ public sealed class Breakable : Behaviour, ICollisionEnterHandler, ICollisionSta
         body = GetComponent<Rigidbody2D>();
         emitter = RoomSound.AddEmitter(GameObject);
         lastNormal = [];
+        nextNormal = [];
     }
 
     protected override void OnUpdate()
@@ -73,15 +75,16 @@ public sealed class Breakable : Behaviour, ICollisionEnterHandler, ICollisionSta
     public void OnCollisionStay2D(Collision2D collision)
     {
         if (body == null || isBreaking || Player.IsCollider(collision.Collider) || collision.Contacts.Count == 0) return;
-        // Every point of this collision belongs to the other collider, which is not the character's.
-        var normals = new List<Vector2>(collision.Contacts.Count);
+        // Every point of this collision belongs to the other collider, which is not the character's. The two lists
+        // take turns, so a crate resting on a floor allocates nothing from step to step.
+        nextNormal.Clear();
         var touchesNewSurface = false;
         foreach (var contact in collision.Contacts)
         {
-            normals.Add(contact.Normal);
+            nextNormal.Add(contact.Normal);
             if (!lastNormal.Contains(contact.Normal)) touchesNewSurface = true;
         }
-        lastNormal = normals;
+        (lastNormal, nextNormal) = (nextNormal, lastNormal);
         AudioPlay(touchesNewSurface && collision.RelativeVelocity.Length() > 0 ? fallClip : moveClip);
     }
 
