@@ -112,11 +112,7 @@ public sealed class Breakable : Behaviour, ICollisionEnterHandler, ICollisionSta
         isBreaking = true;
         AudioStop();
         RoomSound.Play(emitter, brokenClip);
-        var renderer = GetComponent<Renderer>();
-        if (renderer != null)
-        {
-            foreach (var wait in ItemFade.Steps(renderer, animationTime, ItemFade.BreakStepCount, endsClear: true)) yield return wait;
-        }
+        foreach (var wait in ItemFade.Steps(GameObject, animationTime, ItemFade.BreakStepCount, endsClear: true)) yield return wait;
         var position = GameObject.Position;
         EventManager.TriggerEvent(triggerEventID, new Vector2(position.X, position.Y));
         while (emitter != null && emitter.IsPlaying) yield return Wait.Frame;

@@ -54,11 +54,7 @@ public sealed class Monster : Behaviour, ITriggerEnterHandler, ISettingsCheck
         // Never cleared: the monster dies once, and every later hit is ignored.
         isDying = true;
         GetComponent<SoundEmitter>()?.Play();
-        var renderer = GetComponent<Renderer>();
-        if (renderer != null)
-        {
-            foreach (var wait in ItemFade.Steps(renderer, animationTime)) yield return wait;
-        }
+        foreach (var wait in ItemFade.Steps(GameObject, animationTime)) yield return wait;
         if (itemObject is { IsDestroyed: false, IsDestroyPending: false } item)
         {
             item.SetParent(DropParent(item), keepWorldPosition: true);

@@ -58,11 +58,7 @@ public sealed class CarryItem : Behaviour, ITriggerEnterHandler, ISettingsCheck
         try
         {
             RoomSound.Play(emitter, audioClip);
-            var renderer = GetComponent<Renderer>();
-            if (renderer != null)
-            {
-                foreach (var wait in ItemFade.Steps(renderer, animationTime)) yield return wait;
-            }
+            foreach (var wait in ItemFade.Steps(GameObject, animationTime)) yield return wait;
             var item = new CarryData { Sprite = sprite, SpriteColor = spriteColor, SpriteScale = spriteScale, ItemName = itemName };
             EventManager.TriggerEvent(triggerEventID, EventData.FromReference(item));
             if (emitter != null && audioClip != null)

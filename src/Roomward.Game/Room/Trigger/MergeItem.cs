@@ -57,11 +57,7 @@ public sealed class MergeItem : Behaviour, ITriggerEnterHandler, ISettingsCheck
         {
             RoomSound.Play(emitter, mergeClip);
             // A merge object is meant to have a renderer; one without merges all the same, without the fade.
-            var renderer = GetComponent<Renderer>();
-            if (renderer != null)
-            {
-                foreach (var wait in ItemFade.Steps(renderer, animationTime)) yield return wait;
-            }
+            foreach (var wait in ItemFade.Steps(GameObject, animationTime)) yield return wait;
             var item = new CarryData { Sprite = newSprite, SpriteColor = spriteColor, SpriteScale = spriteScale, ItemName = newName };
             EventManager.TriggerEvent(EventID.ROOM_CARRY_SETITEM, EventData.FromReference(item));
             GameObject.Destroy();
