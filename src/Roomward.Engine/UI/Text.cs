@@ -14,13 +14,48 @@ public sealed class Text : Graphic
 {
     private string value = "";
 
+    // Text written from a span is kept in this buffer and turned into a string only when someone asks for it, so a
+    // readout that changes every step allocates nothing while it runs.
+    private char[] chars = [];
+    private int length;
+    private bool stale;
+
     public Text() => RaycastTarget = false;
 
     [Setting]
     public string Value
     {
-        get => value;
-        set => this.value = value ?? "";
+        get
+        {
+            if (stale)
+            {
+                value = new string(chars, 0, length);
+                stale = false;
+            }
+            return value;
+        }
+        set
+        {
+            this.value = value ?? "";
+            stale = false;
+            length = 0;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts every change of what the text shows, so a drawer can cache its layout without comparing strings.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Shows <paramref name="shown"/>; does nothing, and returns false, when that is what it shows already.</summary>
+    public bool SetValue(ReadOnlySpan<char> shown)
+    {
+        if (stale ? shown.SequenceEqual(chars.AsSpan(0, length)) : shown.SequenceEqual(value)) return false;
+        if (chars.Length < shown.Length) chars = new char[Math.Max(shown.Length, chars.Length * 2)];
+        shown.CopyTo(chars);
+        length = shown.Length;
+        stale = true;
+        Version++;
+        return true;
     }
 
     [Setting] public float FontSize { get; set; } = 36;
@@ -40,7 +75,7 @@ public sealed class Text : Graphic
     public TextLayout Layout(ITextMeasurer measurer)
     {
         var width = RectTransform?.Rect.Width ?? float.PositiveInfinity;
-        return TextLayout.Build(value, RichText, Color, FontSize, Bold, Wrap ? width : float.PositiveInfinity, measurer);
+        return TextLayout.Build(Value, RichText, Color, FontSize, Bold, Wrap ? width : float.PositiveInfinity, measurer);
     }
 
     /// <summary>The height, in canvas units, of a layout of this text: its lines at the line spacing.</summary>
