@@ -51,6 +51,8 @@ public sealed class RoomGatingTests
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 23: jump over the plate and walk on to the lock: the crate stays up on its shelf with the key inside.
         { 23, "wait 2\naxis Horizontal 1\nwait 0.3\n" + Jump() + "wait 2.5\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 24: pull the two levers under the crates with no key showing: both break empty, and the door stays shut.
+        { 24, "wait 2\naxis Horizontal 1\nwait 0.28\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 2.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 2.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
         // reach, the lever never answers), then walk to the door, which stays shut.
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
