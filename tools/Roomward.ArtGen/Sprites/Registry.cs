@@ -11,6 +11,7 @@ public static class Registry
         .. LeverPositions.All(),
         .. RoomHazards.All(),
         .. RoomItems.All(),
+        .. RoomShooting.All(),
         .. RoomTiles.All(),
         .. KeyHalves.All(),
         .. UiFrames.All(),
