@@ -59,6 +59,8 @@ public sealed class RoomGatingTests
         // Room 26: leave the blaster behind the start and press attack at the pit: nothing fires, no bridge comes, and
         // walking on goes into the spikes.
         { 26, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 3.5\naxis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
+        // Room 27: take the blaster but never shoot; jump over the monster to the lock: it never dropped its key.
+        { 27, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 0.45\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
