@@ -114,6 +114,12 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bodies handed to the physics library so far. An object made from a template gets its body at the next step, so
+    /// that step, like the frame that made the object, is a moment of making things (for the allocation checks).
+    /// </summary>
+    public long BodiesMade { get; private set; }
+
     /// <summary>Bodies and colliders currently known to the world (for soak checks).</summary>
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
@@ -221,6 +227,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             var position = FreePosition(ToAether(obj.Position));
             var angle = obj.Rotation2D * DegToRad;
             var body = world.CreateBody(position, angle, ToAether(rb.BodyType));
+            BodiesMade++;
             body.Tag = rb;
             body.FixedRotation = rb.FreezeRotation;
             rb.Body = body;

@@ -1,3 +1,4 @@
+using Roomward.Engine.Physics;
 using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Room;
@@ -35,14 +36,16 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump pressed at its start.</summary>
-    private readonly record struct Move(int Frames, float Axis, bool Jump = false);
+    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump or a shot pressed at its start.</summary>
+    private readonly record struct Move(int Frames, float Axis, bool Jump = false, bool Attack = false);
 
     /// <summary>
     /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.
     /// Each keeps the character alive, in the room and where the room's pieces are: the plate and the opened door of
     /// room 2, the lift of room 4 (ridden up, left, and called down again), the plate that turns the plank of room 5,
-    /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall.
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall. In
+    /// rooms 26 and 27 the character takes the blaster on the way in and then turns and shoots: across the pit at the
+    /// target and on into the far wall, and at the monster (which dies at the first hit) and on into the door.
     /// </summary>
     private static (Move[] Lead, Move[] Round) Play(int room) => room switch
     {
@@ -51,6 +54,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         4 => ([new(27, 1, true), new(130, 0)], [new(30, -1), new(200, 0), new(36, 1, true), new(130, 0)]),
         5 => ([new(70, -1)], [new(35, 1), new(40, 0), new(50, -1, true), new(30, 0)]),
         6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
+        26 => ([new(30, -1), new(40, 0)], [new(6, 1), new(50, 0, Attack: true), new(6, -1), new(50, 0, Attack: true)]),
+        27 => ([new(30, 1), new(40, 0)], [new(6, -1), new(50, 0, Attack: true), new(6, 1), new(50, 0, Attack: true)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 
@@ -76,13 +81,17 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
                          $"{first.DiscreteFrames} frames starting routines or making objects allocated {first.Discrete} bytes");
         Assert.True(ReferenceEquals(player, Player.Instance) && player.Alive, "the character died or the room reloaded: the play pattern is wrong");
         Assert.True(first.SteadyFrames >= 250, $"only {first.SteadyFrames} steady frames were measured");
+        // Each shot makes a bullet: that frame is a discrete moment, counted apart and never gated.
+        var shots = rounds.Count(m => m.Attack);
+        Assert.True(first.DiscreteFrames >= shots, $"{shots} shots, but only {first.DiscreteFrames} frames were discrete moments");
         Assert.Equal(0, second.Steady);
     }
 
     /// <summary>
     /// Bytes allocated in a stretch of frames, split by whether a frame started a timed routine or made objects from a
-    /// template. Either is a discrete moment (a trigger firing, a response beginning its move, a shot fired): the
-    /// routine's handle and its own state, or the new objects, are made then, and only then. Every other frame, including those in which running routines move the room's
+    /// template, or gave new objects their physics bodies (at the step after they were made). Each is a discrete moment
+    /// (a trigger firing, a response beginning its move, a shot fired): the routine's handle and its own state, or the
+    /// new objects and their bodies, are made then, and only then. Every other frame, including those in which running routines move the room's
     /// parts, must allocate nothing.
     /// </summary>
     private readonly record struct Measured(long Steady, int SteadyFrames, long Discrete, int DiscreteFrames);
@@ -107,6 +116,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         {
             var input = Session.Scene.Input;
             var routines = Session.Scene.Routines;
+            var physics = PhysicsWorld.Of(Session.Scene);
             long steady = 0, discrete = 0;
             int steadyFrames = 0, discreteFrames = 0;
             foreach (var move in moves)
@@ -116,12 +126,15 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
                 {
                     if (move.Jump && f == 0) input.PressRaw("Jump");
                     if (move.Jump && f == 3) input.ReleaseRaw("Jump");
+                    if (move.Attack && f == 0) input.PressRaw("Attack");
+                    if (move.Attack && f == 3) input.ReleaseRaw("Attack");
                     var started = routines.Started;
                     var made = Session.Scene.Instantiations;
+                    var bodies = physics?.BodiesMade;
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     Session.RunFrame();
                     var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    if (routines.Started != started || Session.Scene.Instantiations != made)
+                    if (routines.Started != started || Session.Scene.Instantiations != made || physics?.BodiesMade != bodies)
                     {
                         discrete += bytes;
                         discreteFrames++;
