@@ -5,14 +5,16 @@ using Roomward.Engine.UI;
 using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
+using Roomward.Game.Room;
+using Roomward.Game.Room.Container;
 using Roomward.Game.UI;
 
 namespace Roomward.Soak;
 
 /// <summary>
 /// Plays the shipped rooms through the real game loop with seeded random choices, room load after room load: recorded
-/// solutions to the exit, random running and jumping, deaths, restarts, leaving to the room list and coming back,
-/// pauses. At the frame each room starts it counts what is alive and compares it with the first start of that room,
+/// solutions to the exit or cut short part way (with their shots in flight and their monsters dead), random running,
+/// jumping and shooting, deaths, restarts, leaving to the room list and coming back, pauses. At the frame each room starts it counts what is alive and compares it with the first start of that room,
 /// and it follows managed memory after a full collection.
 /// </summary>
 public sealed class SoakRun : IDisposable
@@ -37,6 +39,7 @@ public sealed class SoakRun : IDisposable
     private long playFrame = -1;
     private bool finished;
     private bool died;
+    private int monstersAtStart;
     private SoakReport report = new();
     private readonly Queue<string> recent = new();
 
@@ -86,6 +89,7 @@ public sealed class SoakRun : IDisposable
             report.Loads++;
             Note($"room {room} started");
             CheckCensus(room);
+            monstersAtStart = CountAlive<Monster>();
             var memory = MemoryAfterFullCollection();
             report.FirstMemory = report.FirstMemory == 0 ? memory : report.FirstMemory;
             // Until every room has started once (and for a tenth of the run), memory may still grow: caches fill up.
@@ -196,16 +200,25 @@ public sealed class SoakRun : IDisposable
         finished = false;
         died = false;
         var roll = random.Range(0, 100);
+        var cutShort = false;
         if (roll < 35 && solutions.TryGetValue(room, out var solution))
         {
-            PlaySolution(solution);
-            // The same inputs from the room's start make the same run: the recording reaches the exit every time.
-            if (!finished) throw new SoakFailure($"load {report.Loads}: room {room}'s recorded solution did not reach the exit\nbefore it: {string.Join(", ", recent)}");
-            report.Finishes++;
-            Note("finished");
-            return;
+            var skipped = Skip(solution, referencePlayFrame);
+            // One time in three the recording stops part way, and the room is left as a random run leaves it: in the
+            // middle of whatever the solution had set going (a shot in flight, a monster fading, a crate falling).
+            cutShort = roll % 3 == 0;
+            PlaySolution(skipped, cutShort ? random.Range(1, (int)Math.Min(int.MaxValue, Frames(skipped))) : long.MaxValue);
+            if (!cutShort || finished)
+            {
+                // The same inputs from the room's start make the same run: the recording reaches the exit every time.
+                if (!finished) throw new SoakFailure($"load {report.Loads}: room {room}'s recorded solution did not reach the exit\nbefore it: {string.Join(", ", recent)}");
+                report.Finishes++;
+                Note("finished");
+                return;
+            }
+            report.CutShort++;
         }
-        PlayRandomly(random.Range(FramesPerSecond / 2, 5 * FramesPerSecond));
+        if (!cutShort) PlayRandomly(random.Range(FramesPerSecond / 2, 5 * FramesPerSecond));
         if (finished)
         {
             report.Finishes++;
@@ -213,6 +226,7 @@ public sealed class SoakRun : IDisposable
         }
         // A random run may have died by itself: the room is already reloading.
         if (died) { report.Deaths++; return; }
+        NoteFight();
         switch (roll % 5)
         {
             case 0:
@@ -231,20 +245,54 @@ public sealed class SoakRun : IDisposable
         ReleaseAll();
     }
 
-    private void PlaySolution(InputScript solution)
+    /// <summary>Plays a recording (already cut to start at the room's start) for at most <paramref name="frames"/> frames.</summary>
+    private void PlaySolution(InputScript solution, long frames)
     {
-        // The recordings start at the session's first frame with the room loading at once; skip what went by before
-        // that room started, so that every command lands at the same frame after the start as it was recorded.
-        Note("playing the recorded solution");
-        var player = new ScriptPlayer(Skip(solution, referencePlayFrame), Scene);
-        for (int guard = 0; !player.Finished && !finished; guard++)
+        var whole = frames == long.MaxValue;
+        Note(whole ? "playing the recorded solution" : $"playing the recorded solution for {frames} frames");
+        var player = new ScriptPlayer(solution, Scene);
+        for (long guard = 0; !player.Finished && !finished && guard < frames; guard++)
         {
             if (guard > 120 * FramesPerSecond) throw new SoakFailure($"a solution ran for more than two minutes");
             player.BeforeFrame();
             session.RunFrame();
         }
         ReleaseAll();
-        for (int i = 0; i < 2 * FramesPerSecond && !finished; i++) session.RunFrame();
+        if (whole)
+            for (int i = 0; i < 2 * FramesPerSecond && !finished; i++) session.RunFrame();
+    }
+
+    /// <summary>The frames a script waits in all.</summary>
+    private static long Frames(InputScript script) => script.Commands.Where(c => c.Op == InputScript.Op.WaitFrames).Sum(c => c.Frames);
+
+    /// <summary>Counts, as the room is about to be left, a bullet still flying and a monster that has died in it.</summary>
+    private void NoteFight()
+    {
+        var bullets = CountAlive<Bullet>();
+        if (bullets > 0)
+        {
+            report.LeftWithBulletsInFlight++;
+            Note($"{bullets} bullets in flight");
+        }
+        if (CountAlive<Monster>() < monstersAtStart)
+        {
+            report.LeftAfterAMonsterDied++;
+            Note("a monster died");
+        }
+    }
+
+    /// <summary>How many behaviours of that kind live in the scene.</summary>
+    private int CountAlive<T>() where T : Behaviour
+    {
+        var count = 0;
+        void Walk(GameObject o)
+        {
+            if (o.IsDestroyed || o.IsDestroyPending) return;
+            if (o.GetComponent<T>() != null) count++;
+            foreach (var child in o.Children) Walk(child);
+        }
+        foreach (var root in Scene.Roots) Walk(root);
+        return count;
     }
 
     /// <summary>The script with its first <paramref name="frames"/> frames of waiting taken out.</summary>
@@ -268,8 +316,10 @@ public sealed class SoakRun : IDisposable
     private void PlayRandomly(int frames)
     {
         Note($"running and jumping for {frames} frames");
-        // Presses count by source on the virtual inputs: hold the jump once, release it once.
+        // Presses count by source on the virtual inputs: hold the jump once, release it once; the same for a shot,
+        // which fires only in a room that lets the character shoot.
         var jumpHeld = false;
+        var attackHeld = false;
         for (int i = 0; i < frames && !finished && !died; i++)
         {
             if (i % 15 == 0) Scene.Input.SetAxisRaw(RoomPanel.Horizontal, random.Range(-1, 2));
@@ -290,9 +340,16 @@ public sealed class SoakRun : IDisposable
                 Scene.Input.ReleaseRaw(RoomPanel.Jump);
                 jumpHeld = false;
             }
+            if (attackHeld != (random.Range(0, attackHeld ? 6 : 45) == 0))
+            {
+                attackHeld = !attackHeld;
+                if (attackHeld) Scene.Input.PressRaw(RoomPanel.Attack);
+                else Scene.Input.ReleaseRaw(RoomPanel.Attack);
+            }
             session.RunFrame();
         }
         if (jumpHeld) Scene.Input.ReleaseRaw(RoomPanel.Jump);
+        if (attackHeld) Scene.Input.ReleaseRaw(RoomPanel.Attack);
         Scene.Input.SetAxisRaw(RoomPanel.Horizontal, 0);
     }
 
