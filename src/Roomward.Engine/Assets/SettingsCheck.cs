@@ -72,6 +72,17 @@ public sealed class SettingsCheck
         throw new TemplateException(entry.File, entry.Path, $"{entry.Type.Name}: needs a {typeof(T).Name} on its object");
     }
 
+    /// <summary>
+    /// Refuses the template, pointing at the setting, when the template it names makes objects whose root carries no
+    /// <typeparamref name="T"/>: the component reaches for one on every instance it makes. An unset address passes
+    /// (refuse that with <see cref="Require"/> where it must be set).
+    /// </summary>
+    public void RequireTemplateWith<T>(TemplateAddress? address, string setting) where T : Scene.Component
+    {
+        if (address == null) return;
+        Require(address.Template.RootCarries<T>(), setting, $"names {address.Address}, whose objects carry no {typeof(T).Name} on their root");
+    }
+
     /// <summary>Runs the checks of every component of the tree that states any.</summary>
     internal static void Run(TemplateNode node)
     {

@@ -26,6 +26,14 @@ public sealed class Template
     /// <summary>Number of objects an instance has.</summary>
     public int ObjectCount => Root.Count();
 
+    /// <summary>Whether an instance's root object carries a <typeparamref name="T"/> (a component of that type or derived from it).</summary>
+    public bool RootCarries<T>() where T : Scene.Component
+    {
+        foreach (var entry in Root.Components)
+            if (typeof(T).IsAssignableFrom(entry.Type.Type)) return true;
+        return false;
+    }
+
     private Vector2? spriteSize;
 
     /// <summary>

@@ -88,6 +88,8 @@ public sealed class Shoot : Behaviour, ISettingsCheck
     public void CheckSettings(SettingsCheck check)
     {
         check.Require(bulletTemplate != null, nameof(bulletTemplate), "must name the bullet's template");
+        // Each shot sets its bullet flying through the Bullet on the new object's root.
+        check.RequireTemplateWith<Bullet>(bulletTemplate, nameof(bulletTemplate));
         check.NotNegative(bulletInterval, nameof(bulletInterval));
     }
 }

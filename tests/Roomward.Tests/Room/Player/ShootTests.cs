@@ -250,8 +250,12 @@ public sealed class ShootTests : IDisposable
     [InlineData("\"bulletTemplate\": \"prefabs/Bullet\", \"bulletInterval\": -1", "bulletInterval must be 0 or more")]
     [InlineData("\"bulletTemplate\": null", "bulletTemplate must name the bullet's template")]
     [InlineData("\"bulletTemplate\": \"prefabs/NoBullet\"", "no template at \"prefabs/NoBullet\"")]
+    [InlineData("\"bulletTemplate\": \"prefabs/Player\"", "bulletTemplate names prefabs/Player, whose objects carry no Bullet on their root")]
+    // A Bullet one level down would never be found on the new object, and the shot would hang in the air.
+    [InlineData("\"bulletTemplate\": \"test/BulletInside\"", "bulletTemplate names test/BulletInside, whose objects carry no Bullet on their root")]
     public void A_gun_with_bad_settings_is_refused_at_load(string settings, string problem)
     {
+        room.Game.Templates.Add("test/BulletInside", """{ "children": [{ "name": "Shot", "components": [{ "type": "Bullet" }] }] }""");
         room.Game.Templates.Add("test/BadGun", $$"""{ "components": [{ "type": "Shoot", "settings": { {{settings}} } }] }""");
         var e = Assert.Throws<TemplateException>(() => room.Scene.Assets.LoadTemplate("test/BadGun"));
         Assert.Contains(problem, e.Problem);
