@@ -70,6 +70,8 @@ public static class GameComponents
         r.Register<CarryItem>();
         r.Register<MergeItem>();
         r.Register<CarryTrigger>();
+        // Combination locks, each in its room.
+        r.Register<Room.Lock.Title28>();
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
