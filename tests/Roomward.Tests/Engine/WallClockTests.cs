@@ -67,7 +67,9 @@ public sealed class WallClockTests
         {
             using var session = new GameSession(new LaunchOptions
             {
-                Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data,
+                Headless = true,
+                ContentDir = Fixtures.ShippedContentRoot,
+                DataDir = data,
                 WallClock = LaunchOptions.Parse(["--wall-clock", "2026-12-24T07:59:58+08:00"]).WallClock,
             }, TextWriter.Null, _ => { });
             for (int i = 0; i < 150; i++) session.RunFrame();

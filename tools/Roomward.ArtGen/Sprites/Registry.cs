@@ -13,6 +13,7 @@ public static class Registry
         .. RoomItems.All(),
         .. RoomTiles.All(),
         .. KeyHalves.All(),
+        .. LockParts.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),
