@@ -72,6 +72,7 @@ public static class GameComponents
         r.Register<CarryTrigger>();
         // Combination locks, each in its room.
         r.Register<Room.Lock.Title28>();
+        r.Register<Room.Lock.Password31>();
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
