@@ -60,6 +60,8 @@ public sealed class RoomGatingTests
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 28: set the lock to the time the clock shows (UTC 01:30) rather than the local 09:30, and walk to the door.
         { 28, "wait 2\n" + Clicks(28, "HourOnes", 1) + Clicks(28, "MinuteTens", 3) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 31: count the stems from nought (乙 丙 乙 read as 1 2 1) and walk to the door.
+        { 31, "wait 2\n" + Clicks(31, "Hundreds", 1) + Clicks(31, "Tens", 2) + Clicks(31, "Units", 1) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

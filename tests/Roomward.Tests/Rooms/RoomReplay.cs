@@ -23,7 +23,7 @@ public sealed partial class RoomReplay : IDisposable
     /// <summary>The real time every replay starts at unless told otherwise: solutions are recorded with it.</summary>
     public static readonly DateTimeOffset WallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
 
-    public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null)
+    public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1)
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
@@ -37,6 +37,7 @@ public sealed partial class RoomReplay : IDisposable
             Room = room,
             Script = script,
             WallClock = wallClock ?? WallClock,
+            Seed = seed,
         }, TextWriter.Null, _ => { });
         events = new EventRecorder(Session.Scene.Clock);
         faults = new FaultWatch(Session.Scene);
