@@ -73,6 +73,7 @@ public static class GameComponents
         // Combination locks, each in its room.
         r.Register<Room.Lock.Title28>();
         r.Register<Room.Lock.Password31>();
+        r.Register<Room.Lock.Password34>();
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
