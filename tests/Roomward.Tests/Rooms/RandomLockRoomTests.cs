@@ -40,6 +40,20 @@ public sealed class RandomLockRoomTests
         Finishes(31, seed, code.Select((d, i) => (new[] { "Hundreds", "Tens", "Units" }[i], d - '0')));
     }
 
+    [Theory]
+    [InlineData(2ul)]
+    [InlineData(5ul)]
+    [InlineData(11ul)]
+    [InlineData(2026ul)]
+    public void Room_34_is_solved_by_matching_each_digits_colour_to_its_wheel_for_any_seed(ulong seed)
+    {
+        var (code, _) = Password34Tests.Decode(ClueAt(34, "Clue/Digits", seed));
+        string[] wheels = ["Red", "Orange", "Yellow", "Green", "Cyan", "Blue", "Violet"];
+        // A row of zeros matches before any wheel turns, and is taken only once one has gone round.
+        var turns = code.All(c => c == '0') ? [("Red", 10)] : code.Select((d, i) => (wheels[i], d - '0')).ToArray();
+        Finishes(34, seed, turns);
+    }
+
     [Fact]
     public void Seeds_draw_different_codes_for_room_31()
     {
