@@ -65,6 +65,9 @@ public sealed class RoomGatingTests
         // Room 34: set the plate's digits in the order they are written (8 1 6 6 9 1 2), not by their colours.
         { 34, "wait 2\n" + Clicks(34, "Red", 8) + Clicks(34, "Orange", 1) + Clicks(34, "Yellow", 6) + Clicks(34, "Green", 6) + Clicks(34, "Cyan", 9) +
               Clicks(34, "Blue", 1) + Clicks(34, "Violet", 2) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 49: count the corners of the first five shapes but leave the last wheel at 0, and walk to the door.
+        { 49, "wait 2\n" + Clicks(49, "Wheel1", 7) + Clicks(49, "Wheel2", 3) + Clicks(49, "Wheel3", 9) + Clicks(49, "Wheel4", 4) + Clicks(49, "Wheel5", 8) +
+              "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

@@ -15,6 +15,24 @@ public static class LockParts
     {
         yield return new SpriteDef("lock_wheel", "room", 120, 160, Wheel);
         yield return new SpriteDef("lock_plate", "room", 160, 160, Plate) { Border = [48, 48, 48, 48], Bleeds = true };
+        // Clue tiles of flat shapes, each corner marked with a stud so the corners can be counted.
+        foreach (var (name, sides) in new[] { ("clue_triangle", 3), ("clue_square", 4), ("clue_heptagon", 7), ("clue_octagon", 8), ("clue_nonagon", 9) })
+            yield return new SpriteDef(name, "room", 100, 100, c => Corners(c, sides));
+    }
+
+    private static void Corners(Canvas c, int sides)
+    {
+        // A square stands on its side, the others on a point at the top; the triangle sits a little low to look centred.
+        var (start, cy) = sides == 4 ? (-45f, 50f) : (-90f, sides == 3 ? 56f : 50f);
+        var r = sides == 3 ? 40f : 38f;
+        var shape = Shapes.Regular(50, cy, r, sides, start);
+        Draw.Body(c, shape, Palette.Teal, Palette.TealLight, Palette.TealDark, 5f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a = (start + i * 360f / sides) * MathF.PI / 180f;
+            var stud = Shapes.Circle(50 + r * MathF.Cos(a), cy + r * MathF.Sin(a), 5.5f);
+            Draw.Body(c, stud, Palette.Amber, Palette.AmberLight, Palette.AmberDark, 2f, 2.5f);
+        }
     }
 
     private static void Wheel(Canvas c)
