@@ -68,6 +68,9 @@ public sealed class RoomGatingTests
         // Room 49: count the corners of the first five shapes but leave the last wheel at 0, and walk to the door.
         { 49, "wait 2\n" + Clicks(49, "Wheel1", 7) + Clicks(49, "Wheel2", 3) + Clicks(49, "Wheel3", 9) + Clicks(49, "Wheel4", 4) + Clicks(49, "Wheel5", 8) +
               "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 60: tap each wheel as many times as its number (counting A as nought: W P S U F Y), and walk to the door.
+        { 60, "wait 2\n" + Clicks(60, "Wheel1", 22) + Clicks(60, "Wheel2", 15) + Clicks(60, "Wheel3", 18) + Clicks(60, "Wheel4", 20) + Clicks(60, "Wheel5", 5) +
+              Clicks(60, "Wheel6", 24) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
