@@ -76,7 +76,8 @@ public sealed class TemplateTarget : IFuzzTarget
         GameStatics.Reset();
         var source = new Source(templates, inputs);
         var assets = new AssetLoader(new TemplateContext(registry, project.Layers, catalog, source));
-        var scene = new Scene(new SceneServices(new GameClock(), new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
+        var clock = new GameClock();
+        var scene = new Scene(new SceneServices(clock, new FrameWallClock(clock, new DateTimeOffset(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8))),
             new GameRandom(1), assets, localization, new VirtualInput(), dataDir, _ => { }));
         var physics = Engine.Physics.PhysicsWorld.Install(scene);
         Template template;

@@ -70,6 +70,12 @@ public static class GameComponents
         r.Register<CarryItem>();
         r.Register<MergeItem>();
         r.Register<CarryTrigger>();
+        // Combination locks, each in its room.
+        r.Register<Room.Lock.Title28>();
+        r.Register<Room.Lock.Password31>();
+        r.Register<Room.Lock.Password34>();
+        r.Register<Room.Lock.Password49>();
+        r.Register<Room.Lock.Password60>();
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();

@@ -20,7 +20,7 @@ namespace Roomward.Testing;
 public sealed class TestGame : IDisposable
 {
     public TestGame(Action<ComponentRegistry>? register = null, string? contentRoot = null, string systemLanguage = "en_US.UTF-8",
-        string? dataDir = null, IWallClock? wallClock = null, bool physics = true)
+        string? dataDir = null, DateTimeOffset? wallClock = null, TimeZoneInfo? timeZone = null, bool physics = true)
     {
         GameStatics.Reset();
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
@@ -34,13 +34,17 @@ public sealed class TestGame : IDisposable
         Catalog = AssetCatalog.Scan(ContentRoot);
         Assets = new AssetLoader(new TemplateContext(Registry, project.Layers, Catalog, Templates));
         Assets.LoadFailed += e => Log.Add(e.Message);
-        Scene = new Scene(new SceneServices(new GameClock(), wallClock ?? new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
+        var clock = new GameClock();
+        Scene = new Scene(new SceneServices(clock, new FrameWallClock(clock, wallClock ?? DefaultWallClock, timeZone),
             new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
         if (physics) Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
         faults = new FaultWatch(Scene);
         EventFaults.ReportTo(Scene);
     }
+
+    /// <summary>Where the real time starts when a test gives none.</summary>
+    public static readonly DateTimeOffset DefaultWallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
 
     private readonly bool ownsDataDir;
     private readonly FaultWatch faults;

@@ -36,7 +36,8 @@ public sealed class RoomChecker
     public RoomChecker(TemplateContext context, string bootAddress)
     {
         assets = new AssetLoader(context);
-        scene = new Scene(new SceneServices(new GameClock(), new FixedWallClock(DateTime.UnixEpoch, TimeSpan.Zero), new GameRandom(1), assets,
+        var clock = new GameClock();
+        scene = new Scene(new SceneServices(clock, new FrameWallClock(clock, DateTimeOffset.UnixEpoch), new GameRandom(1), assets,
             new LocalizationService(), new VirtualInput(), Path.GetTempPath()));
         groundLayer = context.Layers.IndexOf("Ground");
         var boot = Read(bootAddress);

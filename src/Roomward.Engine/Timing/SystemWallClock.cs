@@ -7,6 +7,8 @@ public sealed class SystemWallClock : IWallClock
 {
     public DateTime LocalNow => DateTime.Now;
     public DateTime UtcNow => DateTime.UtcNow;
-    public DateTime ToUtc(DateTime local) => TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+    // A local time the zone skips (clocks jumping forward) is read with the standard offset rather than refused.
+    public DateTime ToUtc(DateTime local) =>
+        DateTime.SpecifyKind(local - TimeZoneInfo.Local.GetUtcOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)), DateTimeKind.Utc);
 }
 #pragma warning restore RS0030

@@ -143,11 +143,15 @@ public sealed class UISystem
         state.ClickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
         state.UpTarget = hit == null ? null : FindHandler<IPointerUpHandler>(hit);
         if (hit != null && FindHandler<IPointerDownHandler>(hit) is { } down)
-            foreach (var h in Handlers<IPointerDownHandler>(down))
+        {
+            var handlers = Rent(ref spareDown, down);
+            foreach (var h in handlers)
             {
                 try { h.OnPointerDown(canvasPoint); }
                 catch (Exception e) { Report(h, nameof(IPointerDownHandler.OnPointerDown), e); }
             }
+            Return(ref spareDown, handlers);
+        }
         return hit != null;
     }
 
@@ -155,18 +159,26 @@ public sealed class UISystem
     {
         var state = presses[pointer];
         if (state.UpTarget is { IsDestroyed: false } up)
-            foreach (var h in Handlers<IPointerUpHandler>(up))
+        {
+            var handlers = Rent(ref spareUp, up);
+            foreach (var h in handlers)
             {
                 try { h.OnPointerUp(canvasPoint); }
                 catch (Exception e) { Report(h, nameof(IPointerUpHandler.OnPointerUp), e); }
             }
+            Return(ref spareUp, handlers);
+        }
         var over = Raycast(canvasPoint)?.GameObject;
         if (state.ClickTarget is { IsDestroyed: false } click && over != null && FindHandler<IPointerClickHandler>(over) == click)
-            foreach (var h in Handlers<IPointerClickHandler>(click))
+        {
+            var handlers = Rent(ref spareClick, click);
+            foreach (var h in handlers)
             {
                 try { h.OnPointerClick(canvasPoint); }
                 catch (Exception e) { Report(h, nameof(IPointerClickHandler.OnPointerClick), e); }
             }
+            Return(ref spareClick, handlers);
+        }
         state.UpTarget = state.ClickTarget = null;
     }
 
@@ -180,10 +192,24 @@ public sealed class UISystem
         return null;
     }
 
-    private static List<T> Handlers<T>(GameObject obj) where T : class
+    // The handlers of a press, a release and a click are gathered into lists kept for the next one, so tapping a
+    // room's buttons allocates nothing. A list is taken while its handlers run: a press made from inside a handler
+    // gathers into a fresh one.
+    private List<IPointerDownHandler>? spareDown = [];
+    private List<IPointerUpHandler>? spareUp = [];
+    private List<IPointerClickHandler>? spareClick = [];
+
+    private static List<T> Rent<T>(ref List<T>? spare, GameObject obj) where T : class
     {
-        var list = new List<T>();
+        var list = spare ?? [];
+        spare = null;
         obj.GetComponents(list);
         return list;
+    }
+
+    private static void Return<T>(ref List<T>? spare, List<T> list) where T : class
+    {
+        list.Clear();
+        spare = list;
     }
 }

@@ -38,8 +38,9 @@ public sealed class GameSession : IDisposable
         // The executable refuses these before it starts; a host that builds a session itself is held to the same.
         OwnDataFiles.Refuse(options, dataFolder, []);
 
-        IWallClock wallClock = options.WallClock is { } fixedTime ? new FixedWallClock(fixedTime.UtcDateTime, fixedTime.Offset) : new SystemWallClock();
         var clock = new GameClock();
+        // Given a start, the real time runs on from it with the frames, in the zone of the offset it was written with.
+        IWallClock wallClock = options.WallClock is { } start ? new FrameWallClock(clock, start) : new SystemWallClock();
         Scene = new Scene(new SceneServices(clock, wallClock, new GameRandom(options.Seed), assets, localization, new VirtualInput(),
             dataFolder, logSink));
         Engine.Physics.PhysicsWorld.Install(Scene);

@@ -19,7 +19,10 @@ public sealed class LaunchOptions
     public string? Script { get; set; }
     public string? EventLog { get; set; }
 
-    /// <summary>A fixed real date and time for the run (ISO 8601 with offset), so clock puzzles replay the same.</summary>
+    /// <summary>
+    /// The real date and time at the start of the run (ISO 8601 with offset); it runs on with the frames, and its offset is
+    /// the local zone, so clock puzzles replay the same.
+    /// </summary>
     public DateTimeOffset? WallClock { get; set; }
 
     /// <summary>Reload the room being played when its files change on disk (window only).</summary>
@@ -40,7 +43,8 @@ public sealed class LaunchOptions
           --room N                start by loading room N (1-based), skipping the menus
           --script FILE           replay an input script
           --event-log FILE        write every raised event, one a line ("-" for standard output)
-          --wall-clock TIME       a fixed real time for the run, e.g. 2026-12-23T09:30:00+08:00
+          --wall-clock TIME       the real time at the start, running on with the frames; its offset is
+                                  the local zone, e.g. 2026-12-23T09:30:00+08:00
           --screenshot FRAME:FILE write a PNG of that frame (repeatable; window only)
           --watch                 reload the room being played when its template or a prefab it includes
                                   changes on disk; a refused edit shows its error and keeps the room (window only)

@@ -21,9 +21,9 @@ public sealed class RoomScene : IDisposable
 
     private int spawned;
 
-    public RoomScene(string? contentRoot = null)
+    public RoomScene(string? contentRoot = null, DateTimeOffset? wallClock = null, TimeZoneInfo? timeZone = null)
     {
-        Game = new TestGame(contentRoot: contentRoot);
+        Game = new TestGame(contentRoot: contentRoot, wallClock: wallClock, timeZone: timeZone);
         World = PhysicsWorld.Install(Game.Scene);
         World.Gravity = Vector2.Zero;
         Game.Catalog.AddClip(new SoundClip(LongClip, "none") { Length = 1f });

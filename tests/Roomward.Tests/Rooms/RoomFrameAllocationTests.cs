@@ -87,6 +87,51 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, second.Steady);
     }
 
+    /// <summary>A wheel of each lock room, tapped over and over.</summary>
+    public static TheoryData<int, string> LockWheels() => new()
+    {
+        { 28, "HourOnes" }, { 31, "Tens" }, { 34, "Yellow" }, { 49, "Wheel2" }, { 60, "Wheel5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LockWheels))]
+    public void A_lock_room_allocates_nothing_while_its_wheels_turn_and_its_texts_change(int room, string wheel)
+    {
+        using var run = new Run(room);
+        var scene = run.Session.Scene;
+        for (int i = 0; i < 150; i++) run.Session.RunFrame();
+        var target = scene.Find($"Boot/RoomManager/Room{room:00}/{wheel}")!;
+        var point = scene.UI.CanvasToPointer(target.GetComponent<Roomward.Engine.UI.RectTransform>()!.WorldRect.Center);
+        var face = target.Find("Face")!.GetComponent<Roomward.Engine.UI.Text>()!;
+
+        (long Bytes, int Frames) Taps(int taps)
+        {
+            long bytes = 0;
+            var frames = 0;
+            for (var t = 0; t < taps; t++)
+                foreach (var down in new[] { true, false })
+                {
+                    scene.Input.Pointer.SetRaw(point, down);
+                    var started = scene.Routines.Started;
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    run.Session.RunFrame();
+                    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (scene.Routines.Started != started) continue;
+                    bytes += allocated;
+                    frames++;
+                }
+            return (bytes, frames);
+        }
+
+        Taps(30);
+        var version = face.Version;
+        var (bytes, frames) = Taps(60);
+        output.WriteLine($"room {room}: 60 taps on {wheel}, {bytes} bytes in {frames} frames");
+        Assert.Equal(version + 60, face.Version);
+        Assert.True(frames >= 110, $"only {frames} frames were measured");
+        Assert.Equal(0, bytes);
+    }
+
     /// <summary>
     /// Bytes allocated in a stretch of frames, split by whether a frame started a timed routine or made objects from a
     /// template, or gave new objects their physics bodies (at the step after they were made). Each is a discrete moment

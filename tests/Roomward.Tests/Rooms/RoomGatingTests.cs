@@ -17,6 +17,10 @@ public sealed class RoomGatingTests
         return text.ToString();
     }
 
+    /// <summary>Clicks on a UI element of the room, <paramref name="times"/> over.</summary>
+    public static string Clicks(int room, string path, int times) =>
+        string.Concat(Enumerable.Repeat(FormattableString.Invariant($"click Boot/RoomManager/Room{room:00}/{path}\n"), times));
+
     public static TheoryData<int, string, EventID> WithoutTheKeyStep() => new()
     {
         // Room 2: hop over the plate and walk on to the door, which stays shut.
@@ -61,6 +65,19 @@ public sealed class RoomGatingTests
         { 26, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 3.5\naxis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         // Room 27: take the blaster but never shoot; jump over the monster to the lock: it never dropped its key.
         { 27, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 0.45\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 28: set the lock to the time the clock shows (UTC 01:30) rather than the local 09:30, and walk to the door.
+        { 28, "wait 2\n" + Clicks(28, "HourOnes", 1) + Clicks(28, "MinuteTens", 3) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 31: count the stems from nought (乙 丙 乙 read as 1 2 1) and walk to the door.
+        { 31, "wait 2\n" + Clicks(31, "Hundreds", 1) + Clicks(31, "Tens", 2) + Clicks(31, "Units", 1) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 34: set the plate's digits in the order they are written (8 1 6 6 9 1 2), not by their colours.
+        { 34, "wait 2\n" + Clicks(34, "Red", 8) + Clicks(34, "Orange", 1) + Clicks(34, "Yellow", 6) + Clicks(34, "Green", 6) + Clicks(34, "Cyan", 9) +
+              Clicks(34, "Blue", 1) + Clicks(34, "Violet", 2) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 49: count the corners of the first five shapes but leave the last wheel at 0, and walk to the door.
+        { 49, "wait 2\n" + Clicks(49, "Wheel1", 7) + Clicks(49, "Wheel2", 3) + Clicks(49, "Wheel3", 9) + Clicks(49, "Wheel4", 4) + Clicks(49, "Wheel5", 8) +
+              "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 60: tap each wheel as many times as its number (counting A as nought: W P S U F Y), and walk to the door.
+        { 60, "wait 2\n" + Clicks(60, "Wheel1", 22) + Clicks(60, "Wheel2", 15) + Clicks(60, "Wheel3", 18) + Clicks(60, "Wheel4", 20) + Clicks(60, "Wheel5", 5) +
+              Clicks(60, "Wheel6", 24) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

@@ -20,7 +20,10 @@ public sealed partial class RoomReplay : IDisposable
     /// <summary>Frames run on after the script has ended: enough for the exit's delay and the next load to begin.</summary>
     public const int Margin = 120;
 
-    public RoomReplay(int room, string scriptText)
+    /// <summary>The real time every replay starts at unless told otherwise: solutions are recorded with it.</summary>
+    public static readonly DateTimeOffset WallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
+
+    public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1)
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
@@ -33,6 +36,8 @@ public sealed partial class RoomReplay : IDisposable
             SystemLanguage = "en",
             Room = room,
             Script = script,
+            WallClock = wallClock ?? WallClock,
+            Seed = seed,
         }, TextWriter.Null, _ => { });
         events = new EventRecorder(Session.Scene.Clock);
         faults = new FaultWatch(Session.Scene);

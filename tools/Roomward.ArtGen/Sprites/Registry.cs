@@ -14,6 +14,7 @@ public static class Registry
         .. RoomShooting.All(),
         .. RoomTiles.All(),
         .. KeyHalves.All(),
+        .. LockParts.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

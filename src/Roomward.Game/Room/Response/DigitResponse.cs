@@ -1,3 +1,5 @@
+using Roomward.Game.Room.Common;
+
 namespace Roomward.Game.Room.Response;
 
 /// <summary>Counts 1, 2, … 9, 0, 1, … in its object's UI text, one step per event.</summary>
@@ -9,7 +11,7 @@ public sealed class DigitResponse : StepTextResponse
 
     protected override string Advance()
     {
-        digit = digit + 1 >= 10 ? 0 : digit + 1;
+        digit = WheelStep.NextDigit(digit);
         return Digits[digit];
     }
 }

@@ -1,14 +1,18 @@
+using Roomward.Game.Room.Common;
+
 namespace Roomward.Game.Room.Response;
 
 /// <summary>Steps B, C, … Z, A, B, … in its object's UI text, one step per event.</summary>
 public sealed class LetterResponse : StepTextResponse
 {
+    // One string per letter, made once: turning a wheel allocates nothing.
+    private static readonly string[] Letters = [.. Enumerable.Range('A', 26).Select(c => ((char)c).ToString())];
+
     private char letter = 'A';
 
     protected override string Advance()
     {
-        var next = (char)(letter + 1);
-        letter = next is >= 'A' and <= 'Z' ? next : 'A';
-        return letter.ToString();
+        letter = WheelStep.NextLetter(letter);
+        return Letters[letter - 'A'];
     }
 }
