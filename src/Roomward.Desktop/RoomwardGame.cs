@@ -42,6 +42,10 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private bool applyingSize;
     private bool exiting;
     private readonly FramePacer pacer = new();
+    private readonly WindowStats? stats = WindowStats.FromEnvironment();
+
+    /// <summary>What the run measured, with <see cref="WindowStats.Variable"/> set; null otherwise.</summary>
+    internal WindowStats? Stats => stats;
 
     /// <summary>
     /// Opens the window while <paramref name="session"/> is still being built on another thread: the session (content
@@ -200,6 +204,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        stats?.FramePresented(session.Scene.Clock.FrameCount, GraphicsDevice.Metrics);
         base.EndDraw();
         StartupTrace.FrameDone();
     }
@@ -228,7 +233,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return;
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
+        var before = GraphicsDevice.Metrics;
         DrawFrame(width, height, 1f);
+        if (stats != null) WindowStats.Screenshot(stderr, file, GraphicsDevice.Metrics - before);
         GraphicsDevice.SetRenderTarget(null);
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

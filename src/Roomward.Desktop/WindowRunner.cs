@@ -26,6 +26,7 @@ public static class WindowRunner
                 session.Loop.FrameEnded += audio.Pump;
             };
             game.Run();
+            game.Stats?.Report(stderr);
             // The loop is over; closing the window must not keep the process alive.
             ExitWatchdog.Arm(0, stderr);
             foreach (var (frame, file) in game.PendingScreenshots)

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Roomward.Desktop;
+
+/// <summary>
+/// With <c>ROOMWARD_WINDOW_STATS=N</c> in the environment the window reports what a frame costs, for the benchmarks
+/// and the allocation gate: each screenshot's drawing as a line <c>draws FILE calls=… sprites=… textures=…</c> on
+/// standard error, and at the end one line <c>window-stats</c> with the frames counted from frame N on, the bytes the
+/// game thread and the whole process allocated over them, the most draw calls a presented frame made, and the working
+/// set. Counting reads only counters, so it allocates nothing itself. Without the variable nothing is measured.
+/// </summary>
+internal sealed class WindowStats
+{
+    public const string Variable = "ROOMWARD_WINDOW_STATS";
+
+    private readonly long fromFrame;
+    private long firstFrame = -1, lastFrame;
+    private long threadStart, threadEnd, processStart, processEnd;
+    private long mostCalls, mostSprites, mostTextures;
+
+    private WindowStats(long fromFrame) => this.fromFrame = fromFrame;
+
+    /// <summary>The stats the environment asks for, or null.</summary>
+    public static WindowStats? FromEnvironment() =>
+        long.TryParse(Environment.GetEnvironmentVariable(Variable), out var n) && n >= 0 ? new WindowStats(n) : null;
+
+    /// <summary>Called with the device's metrics of a frame about to be presented.</summary>
+    public void FramePresented(long frame, GraphicsMetrics metrics)
+    {
+        if (frame < fromFrame) return;
+        if (firstFrame < 0)
+        {
+            firstFrame = frame;
+            threadStart = GC.GetAllocatedBytesForCurrentThread();
+            processStart = GC.GetTotalAllocatedBytes();
+            return;
+        }
+        lastFrame = frame;
+        threadEnd = GC.GetAllocatedBytesForCurrentThread();
+        processEnd = GC.GetTotalAllocatedBytes();
+        mostCalls = Math.Max(mostCalls, metrics.DrawCount);
+        mostSprites = Math.Max(mostSprites, metrics.SpriteCount);
+        mostTextures = Math.Max(mostTextures, metrics.TextureCount);
+    }
+
+    public static void Screenshot(TextWriter stderr, string file, GraphicsMetrics drawn) =>
+        stderr.WriteLine($"draws {file} calls={drawn.DrawCount} sprites={drawn.SpriteCount} textures={drawn.TextureCount}");
+
+    public void Report(TextWriter stderr)
+    {
+        using var self = Process.GetCurrentProcess();
+        var frames = firstFrame < 0 ? 0 : lastFrame - firstFrame;
+        stderr.WriteLine($"window-stats frames={frames} from={firstFrame} thread-bytes={threadEnd - threadStart} process-bytes={processEnd - processStart} "
+            + $"calls={mostCalls} sprites={mostSprites} textures={mostTextures} working-set={self.WorkingSet64} peak-working-set={self.PeakWorkingSet64}");
+    }
+}
