@@ -70,6 +70,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             IsFullScreen = settings.Fullscreen,
             SynchronizeWithVerticalRetrace = true,
+            // One atlas page of 4096 pixels holds every sprite and the glyphs; the default profile caps a page at 2048.
+            GraphicsProfile = GraphicsAdapter.DefaultAdapter.IsProfileSupported(GraphicsProfile.HiDef) ? GraphicsProfile.HiDef : GraphicsProfile.Reach,
         };
         if (settings.Fullscreen) UseDisplaySize();
         // The sprite images decode and fill the atlas pages on other threads while the window and its graphics device
@@ -123,7 +125,7 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         atlas = AtlasTextures.Upload(GraphicsDevice, session.Scene.Assets.Context.Catalog, prepared);
         StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
-        fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
+        fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log, atlas.GlyphPage, atlas.Glyphs);
         StartupTrace.Mark("fonts");
         uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
         if (watching)
