@@ -66,7 +66,13 @@ internal sealed class FontLibrary : IDisposable
         if (code == Locale) return;
         Locale = code;
         advances.Clear();
-        // The glyph bands belong to one locale's systems at a time.
+        ReleaseOtherLocales(code);
+    }
+
+    /// <summary>The glyph bands belong to one locale's systems at a time. (Apart from <see cref="SelectLocale"/>, whose
+    /// every call would otherwise allocate the closure of the filter, even when the locale is unchanged.)</summary>
+    private void ReleaseOtherLocales(string code)
+    {
         foreach (var key in systems.Keys.Where(k => k.Locale != code).ToList())
         {
             Release(systems[key]);

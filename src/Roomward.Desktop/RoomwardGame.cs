@@ -190,8 +190,12 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         var (width, height) = UpdateScreenSize();
         if (!session.LimitReached)
         {
+            var begun = WindowStats.Begin();
             input.Sample(session.Scene);
+            stats?.End(WindowStats.Part.Input, begun);
+            begun = WindowStats.Begin();
             session.RunFrame();
+            stats?.End(WindowStats.Part.SessionFrame, begun);
         }
         WarmFonts();
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
@@ -221,9 +225,13 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     private void DrawFrame(int width, int height, float frameFraction)
     {
+        var begun = WindowStats.Begin();
         drawer?.Draw(session.Scene, width, height, frameFraction);
+        stats?.End(WindowStats.Part.World, begun);
         if (uiDrawer == null) return;
+        begun = WindowStats.Begin();
         uiDrawer.Draw(session.Scene, width, height);
+        stats?.End(WindowStats.Part.Ui, begun);
         if (session.RoomError is { } error) errorOverlay?.Draw(error, width, height);
     }
 

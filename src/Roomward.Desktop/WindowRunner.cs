@@ -23,7 +23,13 @@ public static class WindowRunner
             game.SessionReady += session =>
             {
                 session.Scene.Audio.Output = audio;
-                session.Loop.FrameEnded += audio.Pump;
+                var stats = game.Stats;
+                session.Loop.FrameEnded += stats == null ? audio.Pump : () =>
+                {
+                    var begun = WindowStats.Begin();
+                    audio.Pump();
+                    stats.End(WindowStats.Part.Music, begun);
+                };
             };
             game.Run();
             game.Stats?.Report(stderr);

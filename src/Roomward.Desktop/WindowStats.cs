@@ -18,6 +18,21 @@ internal sealed class WindowStats
     private long firstFrame = -1, lastFrame;
     private long threadStart, threadEnd, processStart, processEnd;
     private long mostCalls, mostSprites, mostTextures;
+    private readonly long[] parts = new long[PartNames.Length];
+
+    /// <summary>The parts of a window frame whose allocations are counted apart.</summary>
+    public enum Part { Input, SessionFrame, Music, World, Ui }
+
+    private static readonly string[] PartNames = ["input", "session-frame", "music", "world-drawing", "ui-drawing"];
+
+    /// <summary>The game thread's allocation counter now, to give to <see cref="End"/>.</summary>
+    public static long Begin() => GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Adds what the game thread allocated since <paramref name="begun"/> to a part, once counting has begun.</summary>
+    public void End(Part part, long begun)
+    {
+        if (firstFrame >= 0) parts[(int)part] += GC.GetAllocatedBytesForCurrentThread() - begun;
+    }
 
     private WindowStats(long fromFrame) => this.fromFrame = fromFrame;
 
@@ -52,6 +67,7 @@ internal sealed class WindowStats
         using var self = Process.GetCurrentProcess();
         var frames = firstFrame < 0 ? 0 : lastFrame - firstFrame;
         stderr.WriteLine($"window-stats frames={frames} from={firstFrame} thread-bytes={threadEnd - threadStart} process-bytes={processEnd - processStart} "
-            + $"calls={mostCalls} sprites={mostSprites} textures={mostTextures} working-set={self.WorkingSet64} peak-working-set={self.PeakWorkingSet64}");
+            + $"calls={mostCalls} sprites={mostSprites} textures={mostTextures} working-set={self.WorkingSet64} peak-working-set={self.PeakWorkingSet64}"
+            + string.Concat(PartNames.Select((name, i) => $" {name}-bytes={parts[i]}")));
     }
 }
