@@ -35,9 +35,11 @@ internal sealed record PreparedAtlas(SpriteAtlas Layout, XnaColor[][] Buffers, i
 /// </summary>
 internal readonly record struct GlyphSpace(int Page, XnaRectangle Regular, XnaRectangle Bold)
 {
-    /// <summary>Rows of glyph space wanted on a 4096-pixel-wide page (scaled to the page's width): every character of
-    /// a Chinese table at the screens' five text sizes at 1280 × 720 fits with room to spare.</summary>
-    public const int RegularRows = 1280, BoldRows = 256;
+    /// <summary>Rows of glyph space wanted on a 4096-pixel-wide page (scaled to the page's width). Measured after the
+    /// warm-up on a 4072-pixel page: English took 60 rows at 1280 × 720 and 102 at 1920 × 1080, Simplified Chinese 419
+    /// and 703; only the error overlay draws bold. Each row is 16 KB of the page, so no more is kept than a Chinese
+    /// 1920 × 1080 window needs; a larger window's extra glyphs go to pages of their own.</summary>
+    public const int RegularRows = 768, BoldRows = 64;
 
     /// <summary>Fewer free rows than this on the last page give the glyphs a page of their own.</summary>
     public const int MinimumRows = 512;

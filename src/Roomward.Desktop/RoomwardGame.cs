@@ -22,8 +22,10 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
-    private readonly Task<DecodedImages> images;
-    private readonly Task<PreparedAtlas> sprites;
+    // The decoded images and the filled pages, dropped once uploaded: the textures hold the pixels from then on.
+    private Task<DecodedImages>? images;
+    private Task<PreparedAtlas>? sprites;
+    private bool loadGarbageCollected;
     private WindowSettings settings;
     private AtlasTextures? atlas;
     private WorldDrawer? drawer;
@@ -117,12 +119,13 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         WindowMinimumSize.Apply(Window.Handle, session.Scene.Log);
         StartupTrace.Mark("session-ready");
-        var prepared = sprites.GetAwaiter().GetResult();
+        var prepared = sprites!.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");
         // Laid out for the profile asked for; a device that came up with another is laid out again from the same images.
         var maxPage = AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile);
-        if (prepared.MaxPageSize != maxPage) prepared = Prepare(session, images.Result, maxPage);
+        if (prepared.MaxPageSize != maxPage) prepared = Prepare(session, images!.Result, maxPage);
         atlas = AtlasTextures.Upload(GraphicsDevice, session.Scene.Assets.Context.Catalog, prepared);
+        (images, sprites, prepared) = (null, null, null!);
         StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
         fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log, atlas.GlyphPage, atlas.Glyphs);
@@ -206,6 +209,14 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         if (session.Scene.Clock.FrameCount == 1) StartupTrace.Mark("first-update");
+        else if (!loadGarbageCollected)
+        {
+            // The load's arrays (images, atlas pages, parsed templates) are garbage now, but a game that allocates
+            // nothing per frame would never collect them: collect once, after the first frame was shown.
+            loadGarbageCollected = true;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     protected override void EndDraw()

@@ -65,9 +65,11 @@ internal sealed class WindowStats
     public void Report(TextWriter stderr)
     {
         using var self = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
         var frames = firstFrame < 0 ? 0 : lastFrame - firstFrame;
         stderr.WriteLine($"window-stats frames={frames} from={firstFrame} thread-bytes={threadEnd - threadStart} process-bytes={processEnd - processStart} "
             + $"calls={mostCalls} sprites={mostSprites} textures={mostTextures} working-set={self.WorkingSet64} peak-working-set={self.PeakWorkingSet64}"
-            + string.Concat(PartNames.Select((name, i) => $" {name}-bytes={parts[i]}")));
+            + string.Concat(PartNames.Select((name, i) => $" {name}-bytes={parts[i]}"))
+            + $" gc-heap={gc.HeapSizeBytes} gc-committed={gc.TotalCommittedBytes} gen0-collections={GC.CollectionCount(0)}");
     }
 }
