@@ -1,5 +1,7 @@
 // Every benchmark beside its baseline: dotnet run -c Release --project bench/Roomward.Benchmarks
 // Which room is busiest: ... -- survey
+// Draw calls of every screen and a room: ... -- draws [EXECUTABLE]
+// The window against a bare MonoGame window (first frame, working set, allocation): ... -- window [LAUNCHES [GAME_EXECUTABLE]]
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
@@ -11,10 +13,25 @@ if (args is ["survey"])
     RoomSurvey.Print(Console.Out);
     return 0;
 }
+if (args is ["draws", ..])
+{
+    DrawCallSurvey.Print(Console.Out, args.Length > 1 ? args[1] : null);
+    return 0;
+}
 // Ten measured iterations after three warm-up ones keep the full run to a few minutes; wall-clock figures on a shared
 // machine are noisy, so the median is shown beside the mean.
 var config = DefaultConfig.Instance
     .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(10).AsDefault())
     .AddColumn(StatisticColumn.Median);
+if (args is ["window", ..])
+{
+    WindowSurvey.Print(Console.Out, args.Length > 1 ? int.Parse(args[1]) : 10, args.Length > 2 ? args[2] : null);
+    return 0;
+}
+if (args.Length == 0)
+{
+    DrawCallSurvey.Print(Console.Out);
+    WindowSurvey.Print(Console.Out);
+}
 BenchmarkSwitcher.FromAssembly(typeof(DispatchBenchmarks).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args, config);
 return 0;

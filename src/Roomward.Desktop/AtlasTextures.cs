@@ -23,7 +23,27 @@ internal sealed record AtlasSprite(Texture2D Page, XnaRectangle Region)
 internal sealed record DecodedImage(int Width, int Height, XnaColor[] Pixels, ExceptionDispatchInfo? Error);
 
 /// <summary>The atlas laid out and its pages filled, ready to upload: everything but the graphics device's part.</summary>
-internal sealed record PreparedAtlas(SpriteAtlas Layout, XnaColor[][] Buffers, int MaxPageSize);
+internal sealed record PreparedAtlas(SpriteAtlas Layout, XnaColor[][] Buffers, int MaxPageSize, GlyphSpace Glyphs)
+{
+    /// <summary>Each page's size as uploaded: the last one grown by the glyph space.</summary>
+    public IReadOnlyList<(int Width, int Height)> PageSizes { get; init; } = [];
+}
+
+/// <summary>
+/// The empty bands of an atlas page the fonts rasterise their glyphs into, so text and images share one texture and a
+/// screen draws in one call. Each band is the full page width: one for regular glyphs, one for bold.
+/// </summary>
+internal readonly record struct GlyphSpace(int Page, XnaRectangle Regular, XnaRectangle Bold)
+{
+    /// <summary>Rows of glyph space wanted on a 4096-pixel-wide page (scaled to the page's width). Measured after the
+    /// warm-up on a 4072-pixel page: English took 60 rows at 1280 × 720 and 102 at 1920 × 1080, Simplified Chinese 419
+    /// and 703; only the error overlay draws bold. Each row is 16 KB of the page, so no more is kept than a Chinese
+    /// 1920 × 1080 window needs; a larger window's extra glyphs go to pages of their own.</summary>
+    public const int RegularRows = 768, BoldRows = 64;
+
+    /// <summary>Fewer free rows than this on the last page give the glyphs a page of their own.</summary>
+    public const int MinimumRows = 512;
+}
 
 /// <summary>The decoded images by file name (relative to the sprites folder).</summary>
 internal sealed class DecodedImages : Dictionary<string, DecodedImage>
@@ -47,6 +67,11 @@ internal sealed class AtlasTextures : IDisposable
 
     /// <summary>A white square for flat fills, on the first page.</summary>
     public AtlasSprite White { get; private set; } = null!;
+
+    /// <summary>Where the fonts put their glyphs: bands of <see cref="GlyphPage"/>.</summary>
+    public GlyphSpace Glyphs { get; private set; }
+
+    public Texture2D GlyphPage => pages[Glyphs.Page];
 
     /// <summary>
     /// Reads and decodes every sprite image of the catalog on the thread pool, premultiplied exactly as
@@ -124,25 +149,51 @@ internal sealed class AtlasTextures : IDisposable
         }
 
         var atlas = SpriteAtlas.Pack(images.Select(i => (i.Key, i.Value.Width, i.Value.Height)), maxPageSize);
-        var buffers = atlas.Pages.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
+        var (sizes, glyphs) = WithGlyphSpace(atlas.Pages, maxPageSize);
+        var buffers = sizes.Select(p => new XnaColor[p.Width * p.Height]).ToArray();
         // Each image and its padding own their rectangle of the page, so the copies can run side by side.
         Parallel.ForEach(atlas.Regions, entry =>
         {
             var (w, h, pixels) = images[entry.Key];
             var region = entry.Value;
-            Blit(pixels, w, h, buffers[region.Page], atlas.Pages[region.Page].Width, region.Rect, atlas.Padding);
+            Blit(pixels, w, h, buffers[region.Page], sizes[region.Page].Width, region.Rect, atlas.Padding);
         });
-        return new PreparedAtlas(atlas, buffers, maxPageSize);
+        return new PreparedAtlas(atlas, buffers, maxPageSize, glyphs) { PageSizes = sizes };
+    }
+
+    /// <summary>
+    /// The pages' sizes with the glyph bands added below the images of the last page, as wide as the page can be; when
+    /// too few rows are left there, a page of their own.
+    /// </summary>
+    private static (List<(int Width, int Height)> Sizes, GlyphSpace Glyphs) WithGlyphSpace(IReadOnlyList<(int Width, int Height)> pages, int maxPageSize)
+    {
+        var sizes = pages.ToList();
+        var last = sizes.Count - 1;
+        // Oversized images have pages of their own, larger than the profile allows: never grow those.
+        if (last < 0 || sizes[last].Width > maxPageSize || maxPageSize - sizes[last].Height < GlyphSpace.MinimumRows)
+        {
+            sizes.Add((0, 0));
+            last++;
+        }
+        var width = Math.Min(maxPageSize, Math.Max(sizes[last].Width, 2048));
+        var top = sizes[last].Height;
+        var free = maxPageSize - top;
+        var wanted = (GlyphSpace.RegularRows + GlyphSpace.BoldRows) * 4096 / width;
+        var rows = Math.Min(free, wanted);
+        var bold = rows * GlyphSpace.BoldRows / (GlyphSpace.RegularRows + GlyphSpace.BoldRows);
+        var regular = rows - bold;
+        sizes[last] = (width, top + rows);
+        return (sizes, new GlyphSpace(last, new XnaRectangle(0, top, width, regular), new XnaRectangle(0, top + regular, width, bold)));
     }
 
     /// <summary>Uploads the prepared pages and gives every sprite of the catalogue its place on them.</summary>
     public static AtlasTextures Upload(GraphicsDevice device, AssetCatalog catalog, PreparedAtlas prepared)
     {
         var (atlas, buffers) = (prepared.Layout, prepared.Buffers);
-        var result = new AtlasTextures();
-        for (int i = 0; i < atlas.Pages.Count; i++)
+        var result = new AtlasTextures { Glyphs = prepared.Glyphs };
+        for (int i = 0; i < prepared.PageSizes.Count; i++)
         {
-            var page = new Texture2D(device, atlas.Pages[i].Width, atlas.Pages[i].Height, false, SurfaceFormat.Color);
+            var page = new Texture2D(device, prepared.PageSizes[i].Width, prepared.PageSizes[i].Height, false, SurfaceFormat.Color);
             page.SetData(buffers[i]);
             result.pages.Add(page);
         }

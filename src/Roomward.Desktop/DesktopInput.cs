@@ -45,7 +45,13 @@ internal sealed class DesktopInput
     {
         this.events = events;
         this.controls = controls;
+        isKeyDown = k => sampledKeys.IsKeyDown(k);
     }
+
+    // One delegate over the keys of this frame's sample, made once: a method group of the sampled state would be a new
+    // delegate (and a boxed copy of the state) every frame.
+    private readonly Func<Keys, bool> isKeyDown;
+    private KeyboardState sampledKeys;
 
     /// <summary>Whether a finger has touched the screen (not the mouse) since the window opened.</summary>
     public bool TouchSeen { get; private set; }
@@ -57,7 +63,8 @@ internal sealed class DesktopInput
     {
         var keys = Keyboard.GetState();
         var pad = GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None);
-        WriteHeld(scene, KeyBindings.Map(keys.IsKeyDown, pad, controls.Bound));
+        sampledKeys = keys;
+        WriteHeld(scene, KeyBindings.Map(isKeyDown, pad, controls.Bound));
         SamplePointer(scene);
         NoteDevice(keys, pad);
         if (controls.Waiting != null) OfferPresses(keys, pad);
@@ -227,7 +234,7 @@ internal sealed class DesktopInput
             if (focusLost && !room.IsPaused) room.OnPauseClick();
             // Back closes the topmost box first: a tip over the room, or the pause box itself.
             else if (back && UINavigation.CancelButton(scene) is { } close) close.Click();
-            else if (Pressed(Keys.Escape) || controls.Bound.Keys(ControlAction.Pause).Any(Pressed) || controls.Bound.Buttons(ControlAction.Pause).Any(PadPressed))
+            else if (Pressed(Keys.Escape) || AnyPressed(controls.Bound.Keys(ControlAction.Pause), keys) || AnyPressed(controls.Bound.Buttons(ControlAction.Pause), pad))
             {
                 if (room.IsPaused) room.OnContinueClick();
                 else room.OnPauseClick();
@@ -257,6 +264,21 @@ internal sealed class DesktopInput
             : Pressed(Keys.Right) || PadPressed(Buttons.DPadRight) || StickCrossed(pad.ThumbSticks.Left.X, previousPad.ThumbSticks.Left.X, 1) ? NavigationDirection.Right
             : null;
         if (move is { } direction) UINavigation.MoveFocus(scene, direction);
+    }
+
+    private bool AnyPressed(Keys[] keys, KeyboardState now)
+    {
+        foreach (var k in keys)
+            if (now.IsKeyDown(k) && !previousKeys.IsKeyDown(k)) return true;
+        return false;
+    }
+
+    private bool AnyPressed(Buttons[] buttons, GamePadState now)
+    {
+        if (!now.IsConnected) return false;
+        foreach (var b in buttons)
+            if (now.IsButtonDown(b) && !previousPad.IsButtonDown(b)) return true;
+        return false;
     }
 
     /// <summary>The stick was pushed past half way in a direction this frame.</summary>

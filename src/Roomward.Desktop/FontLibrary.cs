@@ -7,7 +7,9 @@ namespace Roomward.Desktop;
 /// The game's fonts: one FontStashSharp font system per locale and weight, its files added in the manifest's fallback
 /// order, so a character comes from the first file that has it. Sizes are asked for in window pixels, rounded to whole
 /// pixels so the glyph cache stays small. With no manifest or no readable file a locale has no fonts and its texts are
-/// not drawn.
+/// not drawn. Given a page of the sprite atlas with glyph space on it, the selected locale's glyphs are rasterised there
+/// (regular and bold in bands of their own), so text and images draw from one texture; glyphs that no longer fit go
+/// to small pages of their own. The bands are the selected locale's: a change of language drops the other's systems.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -17,16 +19,27 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, byte[]?> files = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Locale, bool Bold), FontSystem?> systems = new();
     private readonly Dictionary<(char, int, bool), float> advances = new();
+    private readonly Microsoft.Xna.Framework.Graphics.Texture2D? glyphPage;
+    private readonly GlyphSpace glyphSpace;
+    private bool overflowTold;
 
-    private FontLibrary(FontManifest manifest, string folder, Action<string> log)
+    /// <summary>The size of the pages glyphs go to once the atlas's glyph space is full (or when there is none).</summary>
+    private const int OverflowPageSize = 1024;
+
+    private FontLibrary(FontManifest manifest, string folder, Action<string> log, Microsoft.Xna.Framework.Graphics.Texture2D? glyphPage, GlyphSpace glyphSpace)
     {
         this.manifest = manifest;
         this.folder = folder;
         this.log = log;
+        this.glyphPage = glyphPage;
+        this.glyphSpace = glyphSpace;
     }
 
     /// <summary>Reads the manifest of a fonts folder; a missing or broken one gives a library with no fonts.</summary>
-    public static FontLibrary Load(string folder, Action<string> log)
+    public static FontLibrary Load(string folder, Action<string> log) => Load(folder, log, null, default);
+
+    /// <summary>As <see cref="Load(string, Action{string})"/>, the glyphs rasterised into the bands of <paramref name="glyphPage"/>.</summary>
+    public static FontLibrary Load(string folder, Action<string> log, Microsoft.Xna.Framework.Graphics.Texture2D? glyphPage, GlyphSpace glyphSpace)
     {
         var path = Path.Combine(folder, FontManifest.FileName);
         FontManifest manifest;
@@ -39,7 +52,7 @@ internal sealed class FontLibrary : IDisposable
             log($"No fonts ({path}: {e.Message}); texts are not drawn.");
             manifest = FontManifest.Parse("{}", _ => { });
         }
-        return new FontLibrary(manifest, folder, log);
+        return new FontLibrary(manifest, folder, log, glyphPage, glyphSpace);
     }
 
     /// <summary>The locale whose fonts <see cref="Font"/> and the measurer use.</summary>
@@ -53,6 +66,18 @@ internal sealed class FontLibrary : IDisposable
         if (code == Locale) return;
         Locale = code;
         advances.Clear();
+        ReleaseOtherLocales(code);
+    }
+
+    /// <summary>The glyph bands belong to one locale's systems at a time. (Apart from <see cref="SelectLocale"/>, whose
+    /// every call would otherwise allocate the closure of the filter, even when the locale is unchanged.)</summary>
+    private void ReleaseOtherLocales(string code)
+    {
+        foreach (var key in systems.Keys.Where(k => k.Locale != code).ToList())
+        {
+            Release(systems[key]);
+            systems.Remove(key);
+        }
     }
 
     /// <summary>The font of the current locale at a pixel size, or null when the locale has no fonts.</summary>
@@ -85,7 +110,7 @@ internal sealed class FontLibrary : IDisposable
         foreach (var file in manifest.Chain(locale, bold))
         {
             if (Bytes(file) is not { } bytes) continue;
-            system ??= new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 }) { UseKernings = false };
+            system ??= NewSystem(bold);
             try
             {
                 system.AddFont(bytes);
@@ -97,6 +122,33 @@ internal sealed class FontLibrary : IDisposable
         }
         systems[(locale, bold)] = system;
         return system;
+    }
+
+    private FontSystem NewSystem(bool bold)
+    {
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = OverflowPageSize, TextureHeight = OverflowPageSize }) { UseKernings = false };
+        var band = bold ? glyphSpace.Bold : glyphSpace.Regular;
+        if (glyphPage == null || band.Width <= 0 || band.Height <= 0) return system;
+        // The packer's bounds end where the band does; the rows above it are marked as taken.
+        var atlas = new FontAtlas(band.Right, band.Bottom, 256, glyphPage);
+        if (band.Top > 0) atlas.AddSkylineLevel(0, 0, 0, band.Right, band.Top);
+        system.SetFontAtlas(atlas);
+        system.CurrentAtlasFull += (_, _) =>
+        {
+            if (overflowTold) return;
+            overflowTold = true;
+            log($"Fonts: the atlas's {(bold ? "bold" : "regular")} glyph space is full; further glyphs go to pages of their own (more draw calls).");
+        };
+        return system;
+    }
+
+    /// <summary>Disposes a system without disposing the atlas page it shares.</summary>
+    private void Release(FontSystem? system)
+    {
+        if (system == null) return;
+        foreach (var atlas in system.Atlases)
+            if (atlas.Texture == glyphPage) atlas.Texture = null;
+        system.Dispose();
     }
 
     private byte[]? Bytes(string file)
@@ -118,7 +170,7 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in systems.Values) s?.Dispose();
+        foreach (var s in systems.Values) Release(s);
         systems.Clear();
     }
 

@@ -37,8 +37,20 @@ public static class KeyBindings
 
     public static HeldInputs Map(Func<Keys, bool> isKeyDown, GamePadState pad, BoundControls bound)
     {
-        bool Any(ControlAction action) => bound.Keys(action).Any(isKeyDown);
-        bool Pad(ControlAction action) => pad.IsConnected && bound.Buttons(action).Any(pad.IsButtonDown);
+        // Loops, not LINQ over method groups: this runs every frame, and those allocate a delegate each time.
+        bool Any(ControlAction action)
+        {
+            foreach (var k in bound.Keys(action))
+                if (isKeyDown(k)) return true;
+            return false;
+        }
+        bool Pad(ControlAction action)
+        {
+            if (!pad.IsConnected) return false;
+            foreach (var b in bound.Buttons(action))
+                if (pad.IsButtonDown(b)) return true;
+            return false;
+        }
         var left = Any(ControlAction.Left);
         var right = Any(ControlAction.Right);
         float axis = (right ? 1 : 0) - (left ? 1 : 0);

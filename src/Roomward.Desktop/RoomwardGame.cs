@@ -22,8 +22,10 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly Queue<(long Frame, string File)> screenshots;
     private readonly TextWriter stderr;
-    private readonly Task<DecodedImages> images;
-    private readonly Task<PreparedAtlas> sprites;
+    // The decoded images and the filled pages, dropped once uploaded: the textures hold the pixels from then on.
+    private Task<DecodedImages>? images;
+    private Task<PreparedAtlas>? sprites;
+    private bool loadGarbageCollected;
     private WindowSettings settings;
     private AtlasTextures? atlas;
     private WorldDrawer? drawer;
@@ -42,6 +44,10 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
     private bool applyingSize;
     private bool exiting;
     private readonly FramePacer pacer = new();
+    private readonly WindowStats? stats = WindowStats.FromEnvironment();
+
+    /// <summary>What the run measured, with <see cref="WindowStats.Variable"/> set; null otherwise.</summary>
+    internal WindowStats? Stats => stats;
 
     /// <summary>
     /// Opens the window while <paramref name="session"/> is still being built on another thread: the session (content
@@ -66,6 +72,8 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             IsFullScreen = settings.Fullscreen,
             SynchronizeWithVerticalRetrace = true,
+            // One atlas page of 4096 pixels holds every sprite and the glyphs; the default profile caps a page at 2048.
+            GraphicsProfile = GraphicsAdapter.DefaultAdapter.IsProfileSupported(GraphicsProfile.HiDef) ? GraphicsProfile.HiDef : GraphicsProfile.Reach,
         };
         if (settings.Fullscreen) UseDisplaySize();
         // The sprite images decode and fill the atlas pages on other threads while the window and its graphics device
@@ -111,15 +119,16 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         WindowMinimumSize.Apply(Window.Handle, session.Scene.Log);
         StartupTrace.Mark("session-ready");
-        var prepared = sprites.GetAwaiter().GetResult();
+        var prepared = sprites!.GetAwaiter().GetResult();
         StartupTrace.Mark("atlas-filled");
         // Laid out for the profile asked for; a device that came up with another is laid out again from the same images.
         var maxPage = AtlasTextures.MaxPageSize(GraphicsDevice.GraphicsProfile);
-        if (prepared.MaxPageSize != maxPage) prepared = Prepare(session, images.Result, maxPage);
+        if (prepared.MaxPageSize != maxPage) prepared = Prepare(session, images!.Result, maxPage);
         atlas = AtlasTextures.Upload(GraphicsDevice, session.Scene.Assets.Context.Catalog, prepared);
+        (images, sprites, prepared) = (null, null, null!);
         StartupTrace.Mark("atlas");
         drawer = new WorldDrawer(GraphicsDevice, atlas);
-        fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log);
+        fonts = FontLibrary.Load(Path.Combine(session.ContentRoot, "fonts"), session.Scene.Log, atlas.GlyphPage, atlas.Glyphs);
         StartupTrace.Mark("fonts");
         uiDrawer = new UiDrawer(GraphicsDevice, atlas, fonts);
         if (watching)
@@ -184,8 +193,12 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         var (width, height) = UpdateScreenSize();
         if (!session.LimitReached)
         {
+            var begun = WindowStats.Begin();
             input.Sample(session.Scene);
+            stats?.End(WindowStats.Part.Input, begun);
+            begun = WindowStats.Begin();
             session.RunFrame();
+            stats?.End(WindowStats.Part.SessionFrame, begun);
         }
         WarmFonts();
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= session.Scene.Clock.FrameCount)
@@ -196,10 +209,19 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         if (session.Scene.Clock.FrameCount == 1) StartupTrace.Mark("first-update");
+        else if (!loadGarbageCollected)
+        {
+            // The load's arrays (images, atlas pages, parsed templates) are garbage now, but a game that allocates
+            // nothing per frame would never collect them: collect once, after the first frame was shown.
+            loadGarbageCollected = true;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     protected override void EndDraw()
     {
+        stats?.FramePresented(session.Scene.Clock.FrameCount, GraphicsDevice.Metrics);
         base.EndDraw();
         StartupTrace.FrameDone();
     }
@@ -214,9 +236,13 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
 
     private void DrawFrame(int width, int height, float frameFraction)
     {
+        var begun = WindowStats.Begin();
         drawer?.Draw(session.Scene, width, height, frameFraction);
+        stats?.End(WindowStats.Part.World, begun);
         if (uiDrawer == null) return;
+        begun = WindowStats.Begin();
         uiDrawer.Draw(session.Scene, width, height);
+        stats?.End(WindowStats.Part.Ui, begun);
         if (session.RoomError is { } error) errorOverlay?.Draw(error, width, height);
     }
 
@@ -228,7 +254,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         if (drawer == null) return;
         using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
+        var before = GraphicsDevice.Metrics;
         DrawFrame(width, height, 1f);
+        if (stats != null) WindowStats.Screenshot(stderr, file, GraphicsDevice.Metrics - before);
         GraphicsDevice.SetRenderTarget(null);
         var full = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

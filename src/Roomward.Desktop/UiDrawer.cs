@@ -37,7 +37,9 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private float scale = 1;
     private int height;
 
-    private readonly record struct LayoutKey(string Value, float FontSize, bool Bold, bool Rich, bool Wrap, float Width, EngineColor Color, string Locale, float Scale);
+    /// <summary>What a text's layout depends on; <see cref="UiText.Version"/> stands for its value, so a text set from a span
+    /// is never turned into a string to be compared.</summary>
+    private readonly record struct LayoutKey(int Version, float FontSize, bool Bold, bool Rich, bool Wrap, float Width, EngineColor Color, string Locale, float Scale);
 
 
     public void Draw(Scene scene, int width, int height)
@@ -64,8 +66,10 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
         device.Viewport = new Viewport(full);
         device.ScissorRectangle = clip;
         Begin();
-        foreach (var graphic in list)
+        // Indexed loops throughout: a foreach over a list interface allocates its enumerator.
+        for (int g = 0; g < list.Count; g++)
         {
+            var graphic = list[g];
             var rect = graphic.RectTransform!.WorldRect;
             var wanted = ClipOf(graphic.GameObject, full);
             if (wanted != clip)
@@ -310,7 +314,7 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
     private TextLayout LayoutOf(UiText text)
     {
         var width = text.RectTransform?.Rect.Width ?? 0;
-        var key = new LayoutKey(text.Value, text.FontSize, text.Bold, text.RichText, text.Wrap, width, text.Color, fonts.Locale, scale);
+        var key = new LayoutKey(text.Version, text.FontSize, text.Bold, text.RichText, text.Wrap, width, text.Color, fonts.Locale, scale);
         if (layoutsInUse.TryGetValue(text, out var used) && used.Key == key) return used.Layout;
         if (!layouts.TryGetValue(text, out var cached) || cached.Key != key) cached = (key, text.Layout(fonts.Measurer));
         layoutsInUse[text] = cached;
@@ -368,8 +372,10 @@ internal sealed class UiDrawer(GraphicsDevice device, AtlasTextures atlas, FontL
             };
             var top = height - (blockTop - i * lineHeight) * scale + inset;
             var x = left * scale;
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (int r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var color = only ?? Premultiplied(run.Color == text.Color ? run.Color : run.Color.WithAlpha(run.Color.A * text.Color.A));
                 var at = new Vector2(MathF.Round(x), MathF.Round(top)) + offset;
                 font.DrawText(batch, run.Text, at, color, 0f, Vector2.Zero, glyphScale);

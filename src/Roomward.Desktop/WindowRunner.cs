@@ -23,9 +23,16 @@ public static class WindowRunner
             game.SessionReady += session =>
             {
                 session.Scene.Audio.Output = audio;
-                session.Loop.FrameEnded += audio.Pump;
+                var stats = game.Stats;
+                session.Loop.FrameEnded += stats == null ? audio.Pump : () =>
+                {
+                    var begun = WindowStats.Begin();
+                    audio.Pump();
+                    stats.End(WindowStats.Part.Music, begun);
+                };
             };
             game.Run();
+            game.Stats?.Report(stderr);
             // The loop is over; closing the window must not keep the process alive.
             ExitWatchdog.Arm(0, stderr);
             foreach (var (frame, file) in game.PendingScreenshots)

@@ -32,7 +32,7 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         {
             if (clip.File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
             {
-                streams[emitter] = new OggStream(clip.File, loop, gain);
+                streams[emitter] = new OggStream(clip.File, loop, gain, OpenDevice);
                 return;
             }
             if (!effects.TryGetValue(clip.Name, out var effect))
@@ -57,6 +57,19 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
             log($"Roomward: cannot play {clip.Name} ({clip.File}): {e.Message}");
         }
     }
+
+    /// <summary>
+    /// Streams play on OpenAL directly, on the device and context MonoGame's audio opens with its first sound: a sound
+    /// of one silent sample opens them (or throws when there is no device).
+    /// </summary>
+    private void OpenDevice()
+    {
+        if (deviceOpen) return;
+        using (new SoundEffect(new byte[2], 22050, AudioChannels.Mono)) { }
+        deviceOpen = true;
+    }
+
+    private bool deviceOpen;
 
     public void Stop(SoundEmitter emitter)
     {

@@ -13,11 +13,17 @@ internal static class WindowRun
     /// <summary>Runs the game until it closes; returns its exit code and output.</summary>
     public static Task<(int ExitCode, string Output)> Run(params string[] arguments) => Drive(null, arguments);
 
+    /// <summary>Runs the game until it closes with these variables added to its environment.</summary>
+    public static Task<(int ExitCode, string Output)> Run(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Drive(null, arguments, environment);
+
     /// <summary>
     /// Runs the game in the background with its standard output in <c>$GAME_OUT</c>, and <paramref name="driver"/>
     /// (bash, on the same display) beside it; waits for the game to close and returns its exit code and output.
     /// </summary>
-    public static async Task<(int ExitCode, string Output)> Drive(string? driver, params string[] arguments)
+    public static Task<(int ExitCode, string Output)> Drive(string? driver, params string[] arguments) => Drive(driver, arguments, null);
+
+    private static async Task<(int ExitCode, string Output)> Drive(string? driver, string[] arguments, IReadOnlyDictionary<string, string>? environment)
     {
         var xvfb = FindOnPath("xvfb-run");
         Assert.True(xvfb != null, "xvfb-run is not installed: apt-get install -y xvfb libgl1-mesa-dri xauth (tools/test.sh does this)");
@@ -31,6 +37,7 @@ internal static class WindowRun
             start.ArgumentList.Add(a);
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment["GAME_OUT"] = gameOut;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         try
         {
             using var process = Process.Start(start)!;
