@@ -45,6 +45,8 @@ public static class GameComponents
         r.Register<Room.Shoot>();
         r.Register<Room.Bullet>();
         r.Register<Room.Shrink>();
+        // The character's physics and timing variants, each written for its own room.
+        r.Register<Room.Player16>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();
