@@ -54,6 +54,11 @@ public sealed class RoomGatingTests
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
         // reach, the lever never answers), then walk to the door, which stays shut.
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 16: press left against the wall and walk right without ever leaving the ground: no time in the air, so
+        // "right < air" never holds; or hop in place and walk right without pressing left: the air time is then the
+        // largest and "air < left" fails. The door stays shut either way.
+        { 16, "wait 2\naxis Horizontal -1\nwait 3.5\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        { 16, "wait 2\n" + Jump(4, 0.9) + "axis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
