@@ -47,6 +47,7 @@ public static class GameComponents
         r.Register<Room.Shrink>();
         // The character's physics and timing variants, each written for its own room.
         r.Register<Room.Player16>();
+        r.Register<Room.Player30>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();
