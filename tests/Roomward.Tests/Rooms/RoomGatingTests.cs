@@ -61,6 +61,8 @@ public sealed class RoomGatingTests
         { 16, "wait 2\n" + Jump(4, 0.9) + "axis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
+        { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
