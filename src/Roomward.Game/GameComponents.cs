@@ -48,6 +48,8 @@ public static class GameComponents
         // The character's physics and timing variants, each written for its own room.
         r.Register<Room.Player16>();
         r.Register<Room.Player30>();
+        r.Register<Room.Player68>();
+        r.Register<Room.Player73>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();
