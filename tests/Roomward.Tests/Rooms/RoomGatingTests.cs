@@ -61,6 +61,13 @@ public sealed class RoomGatingTests
         { 16, "wait 2\n" + Jump(4, 0.9) + "axis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 68: pull the lever only once before pushing (light, not heavy): the stone does not budge, and after the
+        // next pull (heavy now) the jumps from beside it fall short of the shelf.
+        { 68, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\naxis Horizontal 1\nwait 2.2\naxis Horizontal -1\nwait 1.4\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\naxis Horizontal 1\nwait 1.45\n" + Jump(gap: 1.3) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 73: pull the floor lever twice (heavy on the floor): the jumps never reach the ledge. Or stay light and
+        // leave the ledge lever alone: the stone does not budge. Either way the plate never gets its stone.
+        { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
     };
