@@ -49,7 +49,10 @@ public static class GameComponents
         r.Register<Room.Player16>();
         r.Register<Room.Player30>();
         r.Register<Room.Player68>();
+        r.Register<Room.Player72>();
         r.Register<Room.Player73>();
+        r.Register<Room.Player90>();
+        r.Register<Room.Player95>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();
