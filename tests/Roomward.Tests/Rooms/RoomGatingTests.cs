@@ -68,6 +68,12 @@ public sealed class RoomGatingTests
         // leave the ledge lever alone: the stone does not budge. Either way the plate never gets its stone.
         { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 90: one ordinary jump at the tower, no presses in the air: it is twice too high.
+        { 90, "wait 2\naxis Horizontal 1\nwait 1.4\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 95: walk to the pit without ever jumping: the bridge never comes. Run and jump at the edge: it comes too
+        // late, and the character lands in the spikes.
+        { 95, "wait 2\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
+        { 95, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
     };
