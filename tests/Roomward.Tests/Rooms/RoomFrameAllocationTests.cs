@@ -51,6 +51,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         4 => ([new(27, 1, true), new(130, 0)], [new(30, -1), new(200, 0), new(36, 1, true), new(130, 0)]),
         5 => ([new(70, -1)], [new(35, 1), new(40, 0), new(50, -1, true), new(30, 0)]),
         6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
+        // Room 72: back and forth on the start ledge, short of the spike pit.
+        72 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 
