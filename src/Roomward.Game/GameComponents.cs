@@ -45,6 +45,14 @@ public static class GameComponents
         r.Register<Room.Shoot>();
         r.Register<Room.Bullet>();
         r.Register<Room.Shrink>();
+        // The character's physics and timing variants, each written for its own room.
+        r.Register<Room.Player16>();
+        r.Register<Room.Player30>();
+        r.Register<Room.Player68>();
+        r.Register<Room.Player72>();
+        r.Register<Room.Player73>();
+        r.Register<Room.Player90>();
+        r.Register<Room.Player95>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();

@@ -216,6 +216,11 @@ public sealed class PhysicsWorld : IPhysicsStepper
             if (rb.Body == null) continue;
             if (rb.MassDirty) ApplyMass(rb);
             rb.ApplyPendingPushes();
+            if (rb.WakeAsked)
+            {
+                rb.WakeAsked = false;
+                if (rb.AppliedType != BodyType2D.Static) rb.Body.Awake = true;
+            }
         }
     }
 

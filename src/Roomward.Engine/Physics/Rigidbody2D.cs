@@ -14,6 +14,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
 {
     private BodyType2D bodyType = BodyType2D.Dynamic;
     private float mass = 1f;
+    private float gravityScale = 1f;
     private bool freezeRotation;
     private Vector2 velocity;
     private float angularVelocity;
@@ -25,6 +26,9 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     internal BodyType2D AppliedType;
     internal bool Removed;
     internal bool MassDirty = true;
+
+    // A sleeping body feels no force, not even its own gravity: a change made by code wakes it at the next step.
+    internal bool WakeAsked;
     internal int SeenVersion = -1;
     internal Vector2 WrittenPosition;
     internal float WrittenAngle;
@@ -46,7 +50,11 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     public BodyType2D BodyType
     {
         get => bodyType;
-        set { bodyType = value; }
+        set
+        {
+            if (bodyType != value) WakeAsked = true;
+            bodyType = value;
+        }
     }
 
     /// <summary>Mass in kilograms (any positive number); rotational inertia follows it.</summary>
@@ -56,13 +64,24 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         get => mass;
         set
         {
-            mass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
+            var checkedMass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
+            if (mass != checkedMass) WakeAsked = true;
+            mass = checkedMass;
             MassDirty = true;
         }
     }
 
     /// <summary>Multiplies the world's gravity for this body: 0 floats, negative falls upward.</summary>
-    [Setting] public float GravityScale { get; set; } = 1f;
+    [Setting]
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            if (gravityScale != value) WakeAsked = true;
+            gravityScale = value;
+        }
+    }
 
     /// <summary>Keeps the body from turning (its angular velocity stays 0).</summary>
     [Setting]
@@ -80,7 +99,11 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         set
         {
             velocity = value;
-            if (Body != null) Body.LinearVelocity = PhysicsWorld.ToAether(value);
+            if (Body == null) return;
+            var given = PhysicsWorld.ToAether(value);
+            if (Body.LinearVelocity == given) return;
+            Body.LinearVelocity = given;
+            WakeAsked = true;
         }
     }
 

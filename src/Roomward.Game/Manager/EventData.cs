@@ -34,7 +34,15 @@ public readonly struct EventData
     public bool Bool => Kind == PayloadKind.Bool ? number != 0 : throw WrongKind(PayloadKind.Bool);
     public int Int => Kind == PayloadKind.Int ? number : throw WrongKind(PayloadKind.Int);
     public Vector2 Vector => Kind == PayloadKind.Vector ? vector : throw WrongKind(PayloadKind.Vector);
-    public string String => Kind == PayloadKind.String ? (string)reference! : throw WrongKind(PayloadKind.String);
+    /// <summary>The string payload; one built in a <see cref="Room.Common.ShownText"/> becomes a new string on each read.</summary>
+    public string String => Kind == PayloadKind.String ? reference as string ?? reference!.ToString()! : throw WrongKind(PayloadKind.String);
+
+    /// <summary>
+    /// The string payload's characters, without making a string of them. For a payload built in a reused
+    /// <see cref="Room.Common.ShownText"/> they are valid while the event is dispatched: keep <see cref="String"/>, not this.
+    /// </summary>
+    public ReadOnlySpan<char> Chars => Kind != PayloadKind.String ? throw WrongKind(PayloadKind.String)
+        : reference is Room.Common.ShownText shown ? shown.Span : ((string)reference!).AsSpan();
 
     /// <summary>The referenced object when the payload is a reference of type T, else null.</summary>
     public T? As<T>() where T : class => Kind == PayloadKind.Reference ? reference as T : null;
@@ -46,6 +54,8 @@ public readonly struct EventData
     public static EventData From(int value) => new(PayloadKind.Int, value, default, null);
     public static EventData From(Vector2 value) => new(PayloadKind.Vector, 0, value, null);
     public static EventData From(string value) => new(PayloadKind.String, 0, default, value ?? throw new ArgumentNullException(nameof(value)));
+    /// <summary>A string payload read from <paramref name="text"/>'s buffer: a readout raised every step allocates nothing.</summary>
+    public static EventData From(Room.Common.ShownText text) => new(PayloadKind.String, 0, default, text ?? throw new ArgumentNullException(nameof(text)));
     public static EventData FromReference(object value) => new(PayloadKind.Reference, 0, default, value ?? throw new ArgumentNullException(nameof(value)));
 
     public static implicit operator EventData(bool value) => From(value);
@@ -62,7 +72,7 @@ public readonly struct EventData
         PayloadKind.None => "-",
         PayloadKind.Bool => number != 0 ? "true" : "false",
         PayloadKind.Int => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        PayloadKind.String => System.Text.Json.JsonSerializer.Serialize((string)reference!),
+        PayloadKind.String => System.Text.Json.JsonSerializer.Serialize(String),
         PayloadKind.Vector => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({vector.X},{vector.Y})"),
         _ => reference?.ToString() ?? "-",
     };

@@ -78,8 +78,31 @@ public sealed class RoomGatingTests
         // Room 60: tap each wheel as many times as its number (counting A as nought: W P S U F Y), and walk to the door.
         { 60, "wait 2\n" + Clicks(60, "Wheel1", 22) + Clicks(60, "Wheel2", 15) + Clicks(60, "Wheel3", 18) + Clicks(60, "Wheel4", 20) + Clicks(60, "Wheel5", 5) +
               Clicks(60, "Wheel6", 24) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 16: press left against the wall and walk right without ever leaving the ground: no time in the air, so
+        // "right < air" never holds; or hop in place and walk right without pressing left: the air time is then the
+        // largest and "air < left" fails. The door stays shut either way.
+        { 16, "wait 2\naxis Horizontal -1\nwait 3.5\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        { 16, "wait 2\n" + Jump(4, 0.9) + "axis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 68: pull the lever only once before pushing (light, not heavy): the stone does not budge, and after the
+        // next pull (heavy now) the jumps from beside it fall short of the shelf.
+        { 68, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\naxis Horizontal 1\nwait 2.2\naxis Horizontal -1\nwait 1.4\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\naxis Horizontal 1\nwait 1.45\n" + Jump(gap: 1.3) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 73: pull the floor lever twice (heavy on the floor): the jumps never reach the ledge. Or stay light and
+        // leave the ledge lever alone: the stone does not budge. Either way the plate never gets its stone.
+        { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        { 73, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.2\ndown Hand\nwait 3f\nup Hand\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 1.0\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\ndown Jump\nwait 3f\nup Jump\nwait 1.3\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 1.05\naxis Horizontal 0\nwait 0.6\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 1.0\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 90: one ordinary jump at the tower, no presses in the air: it is twice too high.
+        { 90, "wait 2\naxis Horizontal 1\nwait 1.4\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 95: walk to the pit without ever jumping: the bridge never comes. Run and jump at the edge: it comes too
+        // late, and the character lands in the spikes.
+        { 95, "wait 2\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
+        { 95, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 72: the same jump off the edge without holding the character in the air: it comes down into the
+        // spikes long before the stone rises.
+        { 72, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(gap: 0.3) + "axis Horizontal 0\nwait 5.3\naxis Horizontal 1\nwait 0.42\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
+        { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]

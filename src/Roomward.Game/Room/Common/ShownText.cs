@@ -57,6 +57,9 @@ public sealed class ShownText
     /// <summary>What has been built so far.</summary>
     public ReadOnlySpan<char> Span => buffer.AsSpan(0, length);
 
+    /// <summary>What has been built, as a new string.</summary>
+    public override string ToString() => new(Span);
+
     /// <summary>Shows what was built in <paramref name="text"/>; false when it showed that already (or there is no text).</summary>
     public bool ShowIn(Text? text) => text != null && text.SetValue(Span);
 

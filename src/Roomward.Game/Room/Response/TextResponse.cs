@@ -35,11 +35,12 @@ public sealed class TextResponse : Behaviour, ISettingsCheck
     public void OnTextResponse(EventData data)
     {
         if (!canResponse) return;
-        string value;
-        if (data.Kind == EventData.PayloadKind.String) value = data.String;
+        ReadOnlySpan<char> value;
+        if (data.Kind == EventData.PayloadKind.String) value = data.Chars;
         else if (data.IsNone) value = "";
         else return;
-        if (textObject != null) textObject.Value = value;
+        // The text changes only when what it shows does: a readout raised every step rewrites nothing at rest.
+        textObject?.SetValue(value);
         RoomSound.Play(emitter, audioClip);
         if (isDisposable) canResponse = false;
     }

@@ -46,6 +46,26 @@ public sealed class TextResponseTests : IDisposable
     }
 
     [Fact]
+    public void A_readout_raised_from_a_reused_buffer_is_shown_as_it_was_and_rewritten_only_when_it_changes()
+    {
+        var label = Label("TextResponse", ", \"isDisposable\": false");
+        var text = label.GetComponent<Text>()!;
+        var shown = new Roomward.Game.Room.Common.ShownText();
+
+        RoomScene.Raise(Say, EventData.From(shown.Clear().Append(1.25f, "F2")));
+        Assert.Equal("1.25", text.Value);
+        var version = text.Version;
+        RoomScene.Raise(Say, EventData.From(shown.Clear().Append(1.25f, "F2")));
+        Assert.Equal(version, text.Version);
+
+        RoomScene.Raise(Say, EventData.From(shown.Clear().Append(2f, "F2")));
+        Assert.Equal("2.00", text.Value);
+        // The buffer goes on changing; the text keeps what it was shown.
+        shown.Clear().Append("later");
+        Assert.Equal("2.00", text.Value);
+    }
+
+    [Fact]
     public void A_string_is_shown_and_an_absent_payload_empties_the_text_with_the_sound_each_time()
     {
         var label = Label("TextResponse", $$""", "isDisposable": false, "audioClip": "{{RoomScene.LongClip}}" """);
