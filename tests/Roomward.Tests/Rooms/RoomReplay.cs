@@ -20,7 +20,7 @@ public sealed partial class RoomReplay : IDisposable
     /// <summary>Frames run on after the script has ended: enough for the exit's delay and the next load to begin.</summary>
     public const int Margin = 120;
 
-    public RoomReplay(int room, string scriptText)
+    public RoomReplay(int room, string scriptText, ulong seed = 1)
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
@@ -33,6 +33,7 @@ public sealed partial class RoomReplay : IDisposable
             SystemLanguage = "en",
             Room = room,
             Script = script,
+            Seed = seed,
         }, TextWriter.Null, _ => { });
         events = new EventRecorder(Session.Scene.Clock);
         faults = new FaultWatch(Session.Scene);

@@ -13,6 +13,7 @@ public static class Registry
         .. RoomItems.All(),
         .. RoomTiles.All(),
         .. KeyHalves.All(),
+        .. RiddlePieces.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

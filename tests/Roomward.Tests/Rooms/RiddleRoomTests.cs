@@ -1,0 +1,81 @@
+using System.Text.RegularExpressions;
+using Roomward.Engine.Scene;
+using Roomward.Engine.UI;
+using Roomward.Game.Hosting;
+using Roomward.Game.Manager;
+using Xunit;
+
+namespace Roomward.Tests.Rooms;
+
+/// <summary>
+/// The riddle rooms whose clue is drawn at random are fair on every seed: a player who reads the clue the room shows
+/// and answers it, through the pointer as a finger would, finishes the room. The recorded solutions cover seed 1.
+/// </summary>
+public sealed partial class RiddleRoomTests
+{
+    public static TheoryData<ulong> Seeds() => new() { 2, 3, 17, 99, 2024 };
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Tags();
+
+    private sealed class Player(int room, ulong seed) : IDisposable
+    {
+        public RoomReplay Replay { get; } = new(room, "", seed);
+
+        public GameObject Room => Replay.Session.Scene.Find($"Boot/RoomManager/Room{room:00}")!;
+
+        public void Start() => Replay.RunUntil(() => Replay.Raised(EventID.ROOM_PLAY), 300);
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) Replay.RunFrame();
+        }
+
+        public string Plain(string path) => Tags().Replace(Room.Find(path)!.GetComponent<Text>()!.Value, "");
+
+        /// <summary>A press and release where the object is on the screen, a frame each.</summary>
+        public void Click(string path)
+        {
+            var scene = Replay.Session.Scene;
+            var at = ScriptTarget.Locate(scene, Room.Find(path)!, true, out var problem) ?? throw new InvalidOperationException(problem);
+            scene.Input.Pointer.SetRaw(at, true);
+            Replay.RunFrame();
+            scene.Input.Pointer.SetRaw(at, false);
+            Replay.RunFrame();
+        }
+
+        /// <summary>Walks right until the room finishes (or 6 s pass).</summary>
+        public void WalkToTheExit()
+        {
+            Replay.Session.Scene.Input.SetAxisRaw("Horizontal", 1);
+            Replay.RunUntil(() => Replay.Raised(EventID.ROOM_FINISH), 360);
+        }
+
+        public void Dispose() => Replay.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Room_21_is_solved_by_giving_each_glyph_the_colour_of_the_set_it_is_written_in(ulong seed)
+    {
+        using var player = new Player(21, seed);
+        player.Start();
+        string[] buttons = ["RedButton", "YellowButton", "BlueButton"];
+        var pools = buttons.ToDictionary(b => b, b => player.Plain($"{b}/Pool"));
+        foreach (var door in new[] { EventID.ROOM_DOOR01_OPEN, EventID.ROOM_DOOR02_OPEN })
+        {
+            var title = player.Plain("Title");
+            foreach (var glyph in title)
+            {
+                var button = Assert.Single(buttons, b => pools[b].Contains(glyph));
+                player.Click(button);
+                player.Frames(32);
+            }
+            player.Frames(32);
+            Assert.True(player.Replay.Raised(door), $"seed {seed}: the title {title} did not open {door}");
+        }
+        player.WalkToTheExit();
+        Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 21 did not finish");
+        Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
+    }
+}
