@@ -76,6 +76,7 @@ public static class GameComponents
         r.Register<Monster>();
         // Riddles of one room each: colours, orders and counts of presses.
         r.Register<Title21>();
+        r.Register<Title33>();
         return r;
     }
 }
