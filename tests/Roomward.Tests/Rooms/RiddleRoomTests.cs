@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Roomward.Engine.Mathematics;
 using Roomward.Engine.Scene;
 using Roomward.Engine.UI;
 using Roomward.Game.Hosting;
@@ -76,6 +77,31 @@ public sealed partial class RiddleRoomTests
         }
         player.WalkToTheExit();
         Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 21 did not finish");
+        Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Room_33_is_solved_by_pressing_whichever_button_shows_the_colour_due(ulong seed)
+    {
+        using var player = new Player(33, seed);
+        player.Start();
+        Color red = new(0xE0 / 255f, 0x5A / 255f, 0x4E / 255f), green = new(0x3F / 255f, 0x8D / 255f, 0x59 / 255f);
+        string[] buttons = ["Button01", "Button02"];
+        var swapped = false;
+        for (int i = 0; i < 12; i++)
+        {
+            var due = i < 4 ? red : green;
+            var button = Assert.Single(buttons, b => player.Room.Find(b)!.GetComponent<Image>()!.Color == due);
+            swapped |= button == "Button01" && due == green;
+            player.Click(button);
+            player.Frames(10);
+        }
+        Assert.True(swapped, $"seed {seed}: the buttons never swapped");
+        Assert.True(player.Replay.Raised(EventID.ROOM_DOOR01_OPEN), $"seed {seed}: twelve right presses did not open the door");
+        player.Frames(60);
+        player.WalkToTheExit();
+        Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 33 did not finish");
         Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
     }
 }
