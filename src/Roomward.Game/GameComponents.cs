@@ -77,6 +77,7 @@ public static class GameComponents
         // Riddles of one room each: colours, orders and counts of presses.
         r.Register<Title21>();
         r.Register<Title33>();
+        r.Register<MobilePanel>();
         return r;
     }
 }
