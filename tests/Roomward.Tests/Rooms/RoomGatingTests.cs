@@ -56,6 +56,8 @@ public sealed class RoomGatingTests
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 21: paint the first title in the buttons' order instead of each glyph's own colour, then walk: the door stays shut.
         { 21, "wait 2\nclick Boot/RoomManager/Room21/RedButton\nwait 0.6\nclick Boot/RoomManager/Room21/YellowButton\nwait 0.6\nclick Boot/RoomManager/Room21/BlueButton\nwait 1.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 32: turn the wheels to the lit keys in the keypad's own order (1, 3, 7, 9), not the order they light in.
+        { 32, "wait 7\n" + string.Concat(new[] { (1, 1), (2, 3), (3, 7), (4, 9) }.Select(w => string.Concat(Enumerable.Repeat($"click Boot/RoomManager/Room32/Wheel0{w.Item1}\nwait 0.1\n", w.Item2)))) + "wait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 33: four reds, then eight presses of the button that was green at the start, blind to the swap: the
         // presses after it are wrong, the count starts again and the door stays shut.
         { 33, "wait 2\n" + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button01\nwait 0.3\n", 4)) + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button02\nwait 0.3\n", 8)) + "wait 1\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
