@@ -78,6 +78,12 @@ public static class GameComponents
         r.Register<Title21>();
         r.Register<Title33>();
         r.Register<MobilePanel>();
+        r.Register<Title50>();
+        r.Register<Key55>();
+        r.Register<Key75>();
+        r.Register<Position87>();
+        r.Register<Arrow80>();
+        r.Register<Button96>();
         return r;
     }
 }
