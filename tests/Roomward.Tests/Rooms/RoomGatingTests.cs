@@ -61,6 +61,8 @@ public sealed class RoomGatingTests
         // Room 33: four reds, then eight presses of the button that was green at the start, blind to the swap: the
         // presses after it are wrong, the count starts again and the door stays shut.
         { 33, "wait 2\n" + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button01\nwait 0.3\n", 4)) + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button02\nwait 0.3\n", 8)) + "wait 1\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 50: ring the bell twice, one short of the three stars, and walk: the door stays shut.
+        { 50, "wait 2\nclick Boot/RoomManager/Room50/Bell\nwait 0.4\nclick Boot/RoomManager/Room50/Bell\nwait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
