@@ -1,10 +1,13 @@
 using System.Text.RegularExpressions;
 using Roomward.Engine.Mathematics;
+using Roomward.Engine.Rendering;
 using Roomward.Engine.Scene;
 using Roomward.Engine.UI;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
+using Roomward.Game.UI;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Roomward.Tests.Rooms;
 
@@ -12,7 +15,7 @@ namespace Roomward.Tests.Rooms;
 /// The riddle rooms whose clue is drawn at random are fair on every seed: a player who reads the clue the room shows
 /// and answers it, through the pointer as a finger would, finishes the room. The recorded solutions cover seed 1.
 /// </summary>
-public sealed partial class RiddleRoomTests
+public sealed partial class RiddleRoomTests(ITestOutputHelper output)
 {
     public static TheoryData<ulong> Seeds() => new() { 2, 3, 17, 99, 2024 };
 
@@ -102,6 +105,48 @@ public sealed partial class RiddleRoomTests
         player.Frames(60);
         player.WalkToTheExit();
         Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 33 did not finish");
+        Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    [InlineData(1UL)]
+    public void Room_80_is_solved_by_following_the_arrows_in_the_order_of_their_colours(ulong seed)
+    {
+        using var player = new Player(80, seed);
+        player.Start();
+        var input = player.Replay.Session.Scene.Input;
+        var arrows = Enumerable.Range(1, 4).Select(k => player.Room.Find($"Arrows/Arrow{k}")!).ToList();
+        var answer = new List<int>();
+        for (int k = 1; k <= 4; k++)
+        {
+            var color = player.Room.Find($"Order/Swatch{k}")!.GetComponent<Image>()!.Color;
+            var arrow = Assert.Single(arrows, a => a.GetComponent<SpriteRenderer>()!.Color == color);
+            // Drawn pointing up: a quarter turn clockwise (negative) points right.
+            answer.Add((int)MathF.Round(-arrow.LocalEulerAngles.Z / 90));
+        }
+        output.WriteLine($"seed {seed}: {string.Join(", ", answer)}");
+        foreach (var d in answer)
+        {
+            if (d == 0)
+            {
+                input.PressRaw(RoomPanel.Jump);
+                player.Frames(3);
+                input.ReleaseRaw(RoomPanel.Jump);
+                player.Frames(50);
+            }
+            else
+            {
+                input.SetAxisRaw(RoomPanel.Horizontal, d);
+                player.Frames(6);
+                input.SetAxisRaw(RoomPanel.Horizontal, 0);
+                player.Frames(10);
+            }
+        }
+        Assert.True(player.Replay.Raised(EventID.ROOM_DOOR01_OPEN), $"seed {seed}: {string.Join(", ", answer)} did not open the door");
+        player.Frames(60);
+        player.WalkToTheExit();
+        Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 80 did not finish");
         Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
     }
 }

@@ -67,6 +67,9 @@ public sealed class RoomGatingTests
         { 55, "wait 2\n" + string.Concat(new[] { 3, 4, 0, 1, 1 }.SelectMany((n, k) => Enumerable.Repeat($"click Boot/RoomManager/Room55/Bucket0{k + 1}\nwait 0.1\n", n))) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 75: press the buttons left to right, as they stand, instead of by their numbers: the door stays shut.
         { 75, "wait 2\n" + string.Concat(new[] { "III", "I", "IV", "II" }.Select(b => $"click Boot/RoomManager/Room75/Button{b}\nwait 0.3\n")) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 80: answer the arrows as they stand from left to right (left, up, right, left) instead of in the order of
+        // their colours: the door stays shut.
+        { 80, "wait 2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.2\n" + Jump(gap: 1.2) + "axis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 0.2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
