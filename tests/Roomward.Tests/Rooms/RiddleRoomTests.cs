@@ -149,4 +149,29 @@ public sealed partial class RiddleRoomTests(ITestOutputHelper output)
         Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 80 did not finish");
         Assert.False(player.Replay.Raised(EventID.ROOM_PLAYER_DEATH));
     }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    [InlineData(1UL)]
+    public void Room_96_is_solved_by_pressing_the_buttons_of_the_pails_colours_from_left_to_right(ulong seed)
+    {
+        using var player = new Player(96, seed);
+        player.Start();
+        var order = new List<int>();
+        for (int k = 1; k <= 3; k++)
+        {
+            var pail = player.Room.Find($"Pails/Bucket{k}")!.GetComponent<SpriteRenderer>()!.Color;
+            order.Add(Assert.Single(Enumerable.Range(1, 3), b => player.Room.Find($"Button{b}")!.GetComponent<Image>()!.Color == pail));
+        }
+        output.WriteLine($"seed {seed}: buttons {string.Join(", ", order)}");
+        foreach (var b in order)
+        {
+            player.Click($"Button{b}");
+            player.Frames(10);
+        }
+        Assert.True(player.Replay.Raised(EventID.ROOM_DOOR01_OPEN), $"seed {seed}: buttons {string.Join(", ", order)} did not open the door");
+        player.Frames(60);
+        player.WalkToTheExit();
+        Assert.True(player.Replay.Raised(EventID.ROOM_FINISH), $"seed {seed}: room 96 did not finish");
+    }
 }
