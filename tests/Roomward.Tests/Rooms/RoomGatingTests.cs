@@ -72,6 +72,8 @@ public sealed class RoomGatingTests
         { 80, "wait 2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.2\n" + Jump(gap: 1.2) + "axis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 0.2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 96: press the buttons from left to right as they stand, not by the pails' colours: the door stays shut.
         { 96, "wait 2\nclick Boot/RoomManager/Room96/Button1\nwait 0.3\nclick Boot/RoomManager/Room96/Button2\nwait 0.3\nclick Boot/RoomManager/Room96/Button3\nwait 1.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 87: jump into the stars as they hang from left to right, not from the smallest up: the door stays shut.
+        { 87, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };
