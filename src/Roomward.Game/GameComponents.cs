@@ -5,6 +5,7 @@ using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
 using Roomward.Game.Room.Container;
+using Roomward.Game.Room.Puzzle;
 using Roomward.Game.Room.Response;
 using Roomward.Game.Room.Trigger;
 using Roomward.Game.UI;
@@ -87,6 +88,16 @@ public static class GameComponents
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
+        // Riddles of one room each: colours, orders and counts of presses.
+        r.Register<Title21>();
+        r.Register<Title33>();
+        r.Register<MobilePanel>();
+        r.Register<Title50>();
+        r.Register<Key55>();
+        r.Register<Key75>();
+        r.Register<Position87>();
+        r.Register<Arrow80>();
+        r.Register<Button96>();
         return r;
     }
 }

@@ -83,6 +83,26 @@ public sealed class RoomGatingTests
         // largest and "air < left" fails. The door stays shut either way.
         { 16, "wait 2\naxis Horizontal -1\nwait 3.5\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         { 16, "wait 2\n" + Jump(4, 0.9) + "axis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 21: paint the first title in the buttons' order instead of each glyph's own colour, then walk: the door stays shut.
+        { 21, "wait 2\nclick Boot/RoomManager/Room21/RedButton\nwait 0.6\nclick Boot/RoomManager/Room21/YellowButton\nwait 0.6\nclick Boot/RoomManager/Room21/BlueButton\nwait 1.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 32: turn the wheels to the lit keys in the keypad's own order (1, 3, 7, 9), not the order they light in.
+        { 32, "wait 7\n" + string.Concat(new[] { (1, 1), (2, 3), (3, 7), (4, 9) }.Select(w => string.Concat(Enumerable.Repeat($"click Boot/RoomManager/Room32/Wheel0{w.Item1}\nwait 0.1\n", w.Item2)))) + "wait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 33: four reds, then eight presses of the button that was green at the start, blind to the swap: the
+        // presses after it are wrong, the count starts again and the door stays shut.
+        { 33, "wait 2\n" + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button01\nwait 0.3\n", 4)) + string.Concat(Enumerable.Repeat("click Boot/RoomManager/Room33/Button02\nwait 0.3\n", 8)) + "wait 1\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 50: ring the bell twice, one short of the three stars, and walk: the door stays shut.
+        { 50, "wait 2\nclick Boot/RoomManager/Room50/Bell\nwait 0.4\nclick Boot/RoomManager/Room50/Bell\nwait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 55: colour the first four pails and leave the last one a tap short of brown: the door stays shut.
+        { 55, "wait 2\n" + string.Concat(new[] { 3, 4, 0, 1, 1 }.SelectMany((n, k) => Enumerable.Repeat($"click Boot/RoomManager/Room55/Bucket0{k + 1}\nwait 0.1\n", n))) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 75: press the buttons left to right, as they stand, instead of by their numbers: the door stays shut.
+        { 75, "wait 2\n" + string.Concat(new[] { "III", "I", "IV", "II" }.Select(b => $"click Boot/RoomManager/Room75/Button{b}\nwait 0.3\n")) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 80: answer the arrows as they stand from left to right (left, up, right, left) instead of in the order of
+        // their colours: the door stays shut.
+        { 80, "wait 2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.2\n" + Jump(gap: 1.2) + "axis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 0.2\naxis Horizontal -1\nwait 0.1\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 96: press the buttons from left to right as they stand, not by the pails' colours: the door stays shut.
+        { 96, "wait 2\nclick Boot/RoomManager/Room96/Button1\nwait 0.3\nclick Boot/RoomManager/Room96/Button2\nwait 0.3\nclick Boot/RoomManager/Room96/Button3\nwait 1.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 87: jump into the stars as they hang from left to right, not from the smallest up: the door stays shut.
+        { 87, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 68: pull the lever only once before pushing (light, not heavy): the stone does not budge, and after the

@@ -15,6 +15,7 @@ public static class Registry
         .. RoomTiles.All(),
         .. KeyHalves.All(),
         .. LockParts.All(),
+        .. RiddlePieces.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

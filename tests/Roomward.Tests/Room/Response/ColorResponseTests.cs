@@ -47,6 +47,14 @@ public sealed class ColorResponseTests : IDisposable
     }
 
     [Fact]
+    public void A_ui_button_of_the_room_takes_the_colour_of_its_image()
+    {
+        var part = Part("""{ "type": "RectTransform" }, { "type": "Image", "settings": { "Color": "#B2A38D" } },""", Response("ColorResponse", """, "targetColor": "#E05A4E" """));
+        RoomScene.Raise(Paint);
+        Assert.Equal(Red, part.GetComponent<Roomward.Engine.UI.Image>()!.Color);
+    }
+
+    [Fact]
     public void Three_colours_from_index_2_show_the_last_at_start_then_wrap_to_the_first()
     {
         var part = Part(Sprite, Response("ColorsResponse", """, "targetColor": ["#E05A4E", "#74C27B", "#F4AA3C"], "startIndex": 2"""));
