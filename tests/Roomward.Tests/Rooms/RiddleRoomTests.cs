@@ -24,7 +24,7 @@ public sealed partial class RiddleRoomTests(ITestOutputHelper output)
 
     private sealed class Player(int room, ulong seed) : IDisposable
     {
-        public RoomReplay Replay { get; } = new(room, "", seed);
+        public RoomReplay Replay { get; } = new(room, "", seed: seed);
 
         public GameObject Room => Replay.Session.Scene.Find($"Boot/RoomManager/Room{room:00}")!;
 

@@ -24,7 +24,6 @@ public sealed partial class RoomReplay : IDisposable
     public static readonly DateTimeOffset WallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
 
     public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1)
-    public RoomReplay(int room, string scriptText, ulong seed = 1)
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
