@@ -73,6 +73,8 @@ public static class GameComponents
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
+        // Dragging, camera moves and layout.
+        r.Register<Room.Tool.Draggable>();
         return r;
     }
 }
