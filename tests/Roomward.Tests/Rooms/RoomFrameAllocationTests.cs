@@ -35,6 +35,67 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
+    public static IEnumerable<object[]> RoomsWithDraggables() =>
+        Rooms().Where(r => File.ReadAllText(Path.Combine(Fixtures.ShippedContentRoot, "rooms", $"Room{r[0]:00}.json")).Contains("\"Draggable\""));
+
+    [Theory]
+    [MemberData(nameof(RoomsWithDraggables))]
+    public void A_room_whose_part_is_held_and_dragged_allocates_nothing_per_frame(int room)
+    {
+        using var run = new Run(room);
+        var scene = run.Session.Scene;
+        for (int i = 0; i < 150; i++) run.Session.RunFrame();
+        var part = FindDraggable(scene.Roots);
+        Assert.NotNull(part);
+        // A part switched off until an event is measured all the same: the pointer's path runs (held and moved).
+        var camera = Roomward.Engine.Rendering.Camera.FindMain(scene)!;
+        var view = Roomward.Engine.Rendering.CameraView.Of(camera);
+        var at = part.GetComponent<Roomward.Engine.Physics.Collider2D>()!.Bounds.Center;
+        var start = scene.UI.ScreenToPointer(view.WorldToScreen(at));
+        var pointer = scene.Input.Pointer;
+        pointer.SetRaw(start, true);
+        run.Session.RunFrame();
+        var from = part.Position;
+        long steady = 0;
+        int frames = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            steady = 0;
+            frames = 0;
+            // Back and forth over a unit and a half, a step a frame, with the part in its box and pressed at its edges.
+            for (int f = 0; f < 240; f++)
+            {
+                var offset = (f % 80 < 40 ? f % 40 : 40 - f % 40) * 4f;
+                pointer.MoveRaw(start + new System.Numerics.Vector2(-offset, offset / 2));
+                var started = scene.Routines.Started;
+                var made = scene.Instantiations;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                run.Session.RunFrame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (scene.Routines.Started != started || scene.Instantiations != made) continue;
+                steady += bytes;
+                frames++;
+            }
+        }
+        var moved = part.Position != from;
+        pointer.SetRaw(pointer.Position, false);
+        run.Session.RunFrame();
+        output.WriteLine($"room {room}: {steady} bytes in {frames} of 240 frames with {part.Name} held and moved");
+        Assert.True(moved || !part.GetComponent<Roomward.Game.Room.Tool.Draggable>()!.IsDragging, "the part was held but did not move");
+        Assert.True(frames >= 230, $"only {frames} frames were steady");
+        Assert.Equal(0, steady);
+    }
+
+    private static Roomward.Engine.Scene.GameObject? FindDraggable(IEnumerable<Roomward.Engine.Scene.GameObject> objects)
+    {
+        foreach (var o in objects)
+        {
+            if (o.GetComponent<Roomward.Game.Room.Tool.Draggable>() != null) return o;
+            if (FindDraggable(o.Children) is { } found) return found;
+        }
+        return null;
+    }
+
     /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump pressed at its start.</summary>
     private readonly record struct Move(int Frames, float Axis, bool Jump = false);
 
