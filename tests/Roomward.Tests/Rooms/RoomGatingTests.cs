@@ -56,6 +56,8 @@ public sealed class RoomGatingTests
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 35: leave the plank hanging in its frame and walk on: into the spikes.
         { 35, "wait 2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 36: drag the plank without standing on the plate (it stays locked in the air) and walk on: into the spikes.
+        { 36, "wait 2\ndrag Boot/RoomManager/Room36/Plank 960 1000 0.6\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

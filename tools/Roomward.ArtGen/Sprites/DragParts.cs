@@ -4,18 +4,20 @@ namespace Roomward.ArtGen.Sprites;
 
 /// <summary>
 /// Parts the player drags with a finger: a wooden plank whose amber end caps say it can be taken
-/// hold of, and the track, a quiet rounded frame drawn behind it to show how far it goes.
+/// hold of (slate caps while it is locked), and the track, a quiet rounded frame drawn behind it
+/// to show how far it goes.
 /// </summary>
 public static class DragParts
 {
     public static IEnumerable<SpriteDef> All()
     {
         // Nine-sliced like `platform`: the caps are the side borders, so they keep their size.
-        yield return new SpriteDef("plank_drag", "room", 100, 28, Plank) { Border = [22, 12, 22, 14], Bleeds = true };
+        yield return new SpriteDef("plank_drag", "room", 100, 28, c => Plank(c, true)) { Border = [22, 12, 22, 14], Bleeds = true };
+        yield return new SpriteDef("plank_drag_off", "room", 100, 28, c => Plank(c, false)) { Border = [22, 12, 22, 14], Bleeds = true };
         yield return new SpriteDef("drag_track", "room", 100, 100, Track) { Border = [30, 30, 30, 30], Bleeds = true };
     }
 
-    private static void Plank(Canvas c)
+    private static void Plank(Canvas c, bool live)
     {
         var o = Style.Outline;
         var plank = Shapes.RoundRect(o, o, 100 - o, 28 - o, 9f);
@@ -23,9 +25,9 @@ public static class DragParts
         foreach (var (x0, x1) in new[] { (o, 20f), (80f, 100 - o) })
         {
             var cap = Shapes.RoundRect(x0, o, x1, 28 - o, x0 < 50 ? 9f : 2f, x0 < 50 ? 2f : 9f, x0 < 50 ? 2f : 9f, x0 < 50 ? 9f : 2f);
-            c.Fill(cap, Palette.Amber);
-            Draw.TopBand(c, cap, Palette.AmberLight, 5f);
-            Draw.BottomBand(c, cap, Palette.AmberDark, 5f);
+            c.Fill(cap, live ? Palette.Amber : Palette.Slate);
+            Draw.TopBand(c, cap, live ? Palette.AmberLight : Palette.SlateLight, 5f);
+            Draw.BottomBand(c, cap, live ? Palette.AmberDark : Palette.SlateDark, 5f);
         }
     }
 
