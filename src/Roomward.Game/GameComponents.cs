@@ -75,6 +75,7 @@ public static class GameComponents
         r.Register<Monster>();
         // Dragging, camera moves and layout.
         r.Register<Room.Tool.Draggable>();
+        r.Register<Room.Tool.MoveCamera>();
         return r;
     }
 }
