@@ -103,7 +103,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.
     /// Each keeps the character alive, in the room and where the room's pieces are: the plate and the opened door of
     /// room 2, the lift of room 4 (ridden up, left, and called down again), the plate that turns the plank of room 5,
-    /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall.
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed), the view strips of room 38. Rounds that wander start at a wall.
     /// </summary>
     private static (Move[] Lead, Move[] Round) Play(int room) => room switch
     {
@@ -112,6 +112,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         4 => ([new(27, 1, true), new(130, 0)], [new(30, -1), new(200, 0), new(36, 1, true), new(130, 0)]),
         5 => ([new(70, -1)], [new(35, 1), new(40, 0), new(50, -1, true), new(30, 0)]),
         6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
+        // Back and forth over both of the wide room's view strips, so the camera glides during the round.
+        38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 
