@@ -76,6 +76,8 @@ public static class GameComponents
         // Dragging, camera moves and layout.
         r.Register<Room.Tool.Draggable>();
         r.Register<Room.Tool.MoveCamera>();
+        r.Register<Room.Tool.ItemRotate>();
+        r.Register<Room.Tool.LocalizePositionSize>();
         return r;
     }
 }
