@@ -9,11 +9,11 @@ namespace Roomward.Game.Room.Tool;
 /// Where a part stands and how big it is, as a translator writes it in a string table for one language: one JSON
 /// object with the numbers <c>x</c>, <c>y</c>, <c>width</c> and <c>height</c> (a member left out reads as 0).
 /// </summary>
-public readonly record struct PositionSizeData(float x, float y, float width, float height)
+public readonly record struct PositionSizeData(float X, float Y, float Width, float Height)
 {
-    public Vector2 Position => new(x, y);
+    public Vector2 Position => new(X, Y);
 
-    public Vector2 Size => new(width, height);
+    public Vector2 Size => new(Width, Height);
 
     /// <summary>
     /// Reads the JSON form; null, with the reason, unless it is an object whose members are finite numbers within the
