@@ -60,6 +60,8 @@ public sealed class RoomGatingTests
         { 36, "wait 2\ndrag Boot/RoomManager/Room36/Plank 960 1000 0.6\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 38: walk on only as far as the step, where the view has glided along but the plate is not reached, and back.
         { 38, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 45: walk past the step without jumping onto it and jump at the shelf from the floor: too high.
+        { 45, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(3, 0.4) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

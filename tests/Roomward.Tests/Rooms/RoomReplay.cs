@@ -20,7 +20,9 @@ public sealed partial class RoomReplay : IDisposable
     /// <summary>Frames run on after the script has ended: enough for the exit's delay and the next load to begin.</summary>
     public const int Margin = 120;
 
-    public RoomReplay(int room, string scriptText)
+    /// <summary>A replay of the room from its load, with the device's language <paramref name="language"/> (the
+    /// language the game then shows, on a fresh record).</summary>
+    public RoomReplay(int room, string scriptText, string language = "en")
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
@@ -30,7 +32,7 @@ public sealed partial class RoomReplay : IDisposable
             Headless = true,
             ContentDir = Fixtures.ShippedContentRoot,
             DataDir = Path.Combine(root, "data"),
-            SystemLanguage = "en",
+            SystemLanguage = language,
             Room = room,
             Script = script,
         }, TextWriter.Null, _ => { });
