@@ -13,8 +13,8 @@ public sealed class Room45LanguageTests
     /// </summary>
     [Theory]
     [InlineData("en", 3.5f, 4f)]
-    [InlineData("zh-hans", 2.75f, 2.5f)]
-    [InlineData("zh-hant", 2.75f, 2.5f)]
+    [InlineData("zh-hans", 3.5f, 2.5f)]
+    [InlineData("zh-hant", 3.5f, 2.5f)]
     public void The_solution_finishes_the_room_in_each_language_with_the_step_laid_out_for_it(string language, float x, float width)
     {
         using var replay = new RoomReplay(45, File.ReadAllText(RoomReplay.SolutionFile(45)), language);
