@@ -35,6 +35,7 @@ internal sealed class DesktopInput
     private PanelManager? panels;
     private readonly SdlPointerEvents? events;
     private Vector2? previousMouse;
+    private bool mouseHeld;
     private readonly DesktopControls controls;
     private static readonly Keys[] AllKeys = Enum.GetValues<Keys>().Where(k => k != Keys.None).ToArray();
     private static readonly Buttons[] AllButtons = Enum.GetValues<Buttons>().Where(b => b != 0 && System.Numerics.BitOperations.IsPow2((uint)b)).ToArray();
@@ -147,12 +148,20 @@ internal sealed class DesktopInput
         System.Numerics.Vector2 Canvas(float x, float y) => new(x / scale, y / scale);
         drained.Clear();
         events!.Drain(drained);
+        var movedByEvents = false;
         foreach (var e in drained)
         {
             switch (e.Kind)
             {
                 case PointerEventKind.MouseDown or PointerEventKind.MouseUp:
-                    pointers[0].QueueRaw(Canvas(e.X, e.Y), e.Kind == PointerEventKind.MouseDown);
+                    mouseHeld = e.Kind == PointerEventKind.MouseDown;
+                    pointers[0].QueueRaw(Canvas(e.X, e.Y), mouseHeld);
+                    break;
+                case PointerEventKind.MouseMove:
+                    // Behind a queued press or release a move waits its turn; otherwise the pointer follows at once.
+                    if (pointers[0].HasQueued) pointers[0].QueueRaw(Canvas(e.X, e.Y), mouseHeld);
+                    else pointers[0].MoveRaw(Canvas(e.X, e.Y));
+                    movedByEvents = true;
                     break;
                 case PointerEventKind.FingerDown:
                     TouchSeen = true;
@@ -173,7 +182,8 @@ internal sealed class DesktopInput
             }
         }
         // Only a mouse that moved moves the pointer, so a resting mouse never overrides a script.
-        if (previousMouse is { } before && before != mouse && !pointers[0].HasQueued) pointers[0].MoveRaw(Canvas(mouse.X, mouse.Y));
+        // The snapshot stands still while the button is held, so it moves the pointer only when no move event came.
+        if (!movedByEvents && previousMouse is { } before && before != mouse && !pointers[0].HasQueued) pointers[0].MoveRaw(Canvas(mouse.X, mouse.Y));
         previousMouse = mouse;
     }
 

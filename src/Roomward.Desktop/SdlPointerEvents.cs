@@ -5,19 +5,20 @@ namespace Roomward.Desktop;
 /// <summary>One mouse button or finger going down, moving or up, in window pixels.</summary>
 internal readonly record struct PointerEvent(PointerEventKind Kind, long Finger, float X, float Y);
 
-internal enum PointerEventKind { MouseDown, MouseUp, FingerDown, FingerMove, FingerUp }
+internal enum PointerEventKind { MouseDown, MouseUp, MouseMove, FingerDown, FingerMove, FingerUp }
 
 /// <summary>
-/// Every left mouse button press and release and every finger, straight from the window system's event stream. The
+/// Every left mouse button press, move and release and every finger, straight from the window system's event stream. The
 /// window's once-a-frame mouse snapshot misses a press and release that both fall between two frames (a short click);
 /// an event watch on the windowing library that the framework runs on sees each one, with its position, as the
-/// framework pumps its events. <see cref="TryInstall"/> returns null where the library or its watch is missing, and the
+/// framework pumps its events. The moves matter as much: while the button is held, the snapshot's position stays
+/// where the press was until the release (measured under X with the button down), so a drag would not move. <see cref="TryInstall"/> returns null where the library or its watch is missing, and the
 /// window then falls back to the snapshot.
 /// </summary>
 internal sealed class SdlPointerEvents : IDisposable
 {
     // Event type numbers and layouts of the library's 2.0 event union.
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, FingerDown = 0x700, FingerUp = 0x701, FingerMotion = 0x702;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, FingerDown = 0x700, FingerUp = 0x701, FingerMotion = 0x702;
     private const byte LeftButton = 1;
     // Mouse events the library makes up from touches carry this device id; the fingers arrive on their own.
     private const uint TouchMouseId = uint.MaxValue;
@@ -93,6 +94,11 @@ internal sealed class SdlPointerEvents : IDisposable
                     if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId || Marshal.ReadByte(e, 16) != LeftButton) break;
                     Add(new PointerEvent(type == MouseButtonDown ? PointerEventKind.MouseDown : PointerEventKind.MouseUp, 0,
                         Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+                    break;
+                case MouseMotion:
+                    // timestamp, windowID, which, state (uint32 each), then x, y (int32).
+                    if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) break;
+                    Add(new PointerEvent(PointerEventKind.MouseMove, 0, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
                     break;
                 case FingerDown or FingerUp or FingerMotion:
                     // timestamp (uint32), touchId, fingerId (int64), then x, y from 0 to 1 across the window (float).

@@ -98,6 +98,11 @@ public static class GameComponents
         r.Register<Position87>();
         r.Register<Arrow80>();
         r.Register<Button96>();
+        // Dragging, camera moves and layout.
+        r.Register<Room.Tool.Draggable>();
+        r.Register<Room.Tool.MoveCamera>();
+        r.Register<Room.Tool.ItemRotate>();
+        r.Register<Room.Tool.LocalizePositionSize>();
         return r;
     }
 }

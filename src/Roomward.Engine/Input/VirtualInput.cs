@@ -28,6 +28,17 @@ public sealed class VirtualInput
     /// <summary>The mouse first, then one pointer per finger, so two on-screen buttons can be held at once.</summary>
     public IReadOnlyList<Pointer> Pointers => pointers;
 
+    /// <summary>Fingers on the screen across every pointer this frame: the mouse held counts as one, each touch as one.</summary>
+    public int TouchCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var p in pointers) count += p.TouchCount;
+            return count;
+        }
+    }
+
     /// <summary>Marks a button pressed by one source (sources count separately, so two keys for one button work).</summary>
     public void PressRaw(string name) => Get(name).RawHolders++;
 

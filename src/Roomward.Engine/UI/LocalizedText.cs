@@ -6,12 +6,23 @@ using Roomward.Engine.Scene;
 namespace Roomward.Engine.UI;
 
 /// <summary>
+/// A component told the text of its object's <see cref="LocalizedText"/> entry whenever it is delivered: when the
+/// binding comes alive and after each change of locale or entry. The text is null when no locale has the entry.
+/// </summary>
+public interface ILocalizedEntryHandler
+{
+    void OnLocalizedEntry(string? text);
+}
+
+/// <summary>
 /// Binds the text of its object to an entry of a string table, formatted with optional arguments, and follows the
-/// selected locale at once. An entry that no locale has shows its name, so a missing translation is visible.
+/// selected locale at once. An entry that no locale has shows its name, so a missing translation is visible. The
+/// object's <see cref="ILocalizedEntryHandler"/> components hear the entry as well, so a behaviour can follow one.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
     private string[] arguments = [];
+    private readonly List<ILocalizedEntryHandler> entryHandlers = new();
 
     [Setting] public string Table { get; set; } = LocalizationService.DefaultTable;
     [Setting] public string Entry { get; set; } = "";
@@ -52,7 +63,8 @@ public sealed class LocalizedText : Behaviour
     public void Refresh()
     {
         if (IsDestroyed || !Created) return;
-        var format = Scene.Localization.GetString(Entry, Table) ?? Entry;
+        var found = Scene.Localization.GetString(Entry, Table);
+        var format = found ?? Entry;
         string result;
         try
         {
@@ -67,5 +79,19 @@ public sealed class LocalizedText : Behaviour
         var text = GameObject.GetComponent<Text>();
         if (text != null) text.Value = result;
         Changed?.Invoke(result);
+        Deliver(found == null ? null : result);
+    }
+
+    private void Deliver(string? entry)
+    {
+        entryHandlers.Clear();
+        GameObject.GetComponents(entryHandlers);
+        foreach (var h in entryHandlers)
+        {
+            if (h is Component { IsDestroyed: true }) continue;
+            try { h.OnLocalizedEntry(entry); }
+            catch (Exception e) { Scene.ReportFault(h as Component, nameof(ILocalizedEntryHandler.OnLocalizedEntry), e); }
+        }
+        entryHandlers.Clear();
     }
 }

@@ -18,7 +18,8 @@ public readonly record struct UIRect(float X, float Y, float Width, float Height
 /// The anchored rectangle of a UI element, laid out inside its parent's rectangle (or the canvas): the anchors are
 /// fractions of the parent, the size adds <see cref="SizeDelta"/> to the anchored span, and the pivot sits at
 /// <see cref="AnchoredPosition"/> from the anchors' reference point. The object's local scale scales the element
-/// about its pivot (entrance animations use it).
+/// about its pivot (entrance animations use it). A topmost element under a <see cref="WorldCanvas"/> is laid out in the
+/// world's canvas, which moves with the main camera.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -61,14 +62,14 @@ public sealed class RectTransform : Component
     {
         var parent = GameObject.Parent?.GetComponent<RectTransform>();
         if (parent != null) return parent.Rect;
-        return Scene.UI.CanvasRect;
+        return Scene.UI.RootRect(GameObject);
     }
 
     private UIRect ParentWorldRect()
     {
         var parent = GameObject.Parent?.GetComponent<RectTransform>();
         if (parent != null) return parent.WorldRect;
-        return Scene.UI.CanvasRect;
+        return Scene.UI.RootRect(GameObject);
     }
 
     /// <summary>Sets the size along both axes, keeping anchors and pivot.</summary>

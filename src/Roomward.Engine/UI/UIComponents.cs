@@ -9,6 +9,7 @@ public static class UIComponents
     {
         r.Register<RectTransform>();
         r.Register<CanvasScaler>();
+        r.Register<WorldCanvas>();
         r.Register<Image>();
         r.Register<Text>();
         r.Register<Button>();

@@ -51,6 +51,22 @@ public sealed class UISystem
         }
     }
 
+    /// <summary>
+    /// The rectangle a topmost UI element is laid out in: the canvas, shifted with the main camera when the element
+    /// lives under a <see cref="WorldCanvas"/>.
+    /// </summary>
+    public UIRect RootRect(GameObject element)
+    {
+        var canvas = CanvasRect;
+        for (var o = element; o != null; o = o.Parent)
+            if (o.GetComponent<WorldCanvas>() is { } world)
+            {
+                var shift = world.Shift(this);
+                return canvas with { X = canvas.X + shift.X, Y = canvas.Y + shift.Y };
+            }
+        return canvas;
+    }
+
     /// <summary>Converts a pointer position (canvas units, origin top left) to canvas units with the origin bottom left.</summary>
     public Vector2 PointerToCanvas(Vector2 pointer) => new(pointer.X, CanvasRect.Height - pointer.Y);
 

@@ -14,6 +14,7 @@ namespace Roomward.Game.Hosting;
 /// press 960 540     # the pointer, in 1920×1080 reference coordinates, origin top left
 /// move 1000 540
 /// release
+/// press2 900 500    # a second finger, on the screen with the first: press2, move2, release2
 /// click Boot/Screens/Home/Start   # press at the centre of that UI element on one frame, release on the next
 /// tap Room/Lever      # the same at a room object's place on the screen
 /// hold Room/Lever     # press there and keep the pointer down until release
@@ -25,10 +26,13 @@ public sealed class InputScript
 {
     public static readonly string[] ButtonNames = ["Horizontal", "Jump", "Attack", "Hand"];
 
-    public enum Op { WaitFrames, Down, Up, Axis, Press, Move, Release, Click, Tap, Hold, Drag }
+    public enum Op { WaitFrames, Down, Up, Axis, Press, Move, Release, Click, Tap, Hold, Drag, Press2, Move2, Release2 }
 
     /// <summary>Whether the command sets the pointer.</summary>
     public static bool MovesThePointer(Op op) => op is Op.Press or Op.Move or Op.Release or Op.Click or Op.Tap or Op.Hold or Op.Drag;
+
+    /// <summary>Whether the command sets the second finger.</summary>
+    public static bool MovesTheSecondFinger(Op op) => op is Op.Press2 or Op.Move2 or Op.Release2;
 
     /// <summary>The longest wait or drag, 24 hours of game time: a longer one is a typo, and past the frame counter it would wrap.</summary>
     public const long MaxFrames = 24L * 60 * 60 * Engine.Timing.GameClock.FramesPerSecond;
@@ -100,6 +104,9 @@ public sealed class InputScript
                 case "press": Count(3); commands.Add(new Command(Op.Press, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
                 case "move": Count(3); commands.Add(new Command(Op.Move, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
                 case "release": Count(1); commands.Add(new Command(Op.Release, number)); break;
+                case "press2": Count(3); commands.Add(new Command(Op.Press2, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
+                case "move2": Count(3); commands.Add(new Command(Op.Move2, number, Point: new Vector2(Num(words[1]), Num(words[2])))); break;
+                case "release2": Count(1); commands.Add(new Command(Op.Release2, number)); break;
                 case "click": commands.Add(new Command(Op.Click, number, Name: Path(0))); break;
                 case "tap": commands.Add(new Command(Op.Tap, number, Name: Path(0))); break;
                 case "hold": commands.Add(new Command(Op.Hold, number, Name: Path(0))); break;

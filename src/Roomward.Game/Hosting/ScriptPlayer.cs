@@ -13,19 +13,24 @@ public sealed class ScriptPlayer(InputScript script, Scene scene)
     private long waitUntilFrame;
     private readonly HashSet<string> held = new();
     private readonly ScriptPointer finger = new(scene.Input.Pointer);
+    /// <summary>A second finger on the screen with the first (the first touch pointer), for the cases that need two.</summary>
+    private readonly ScriptPointer secondFinger = new(scene.Input.Pointers[1]);
 
-    public bool Finished => next >= script.Commands.Count && scene.Clock.FrameCount >= waitUntilFrame && finger.Settled(scene.Clock.FrameCount);
+    public bool Finished => next >= script.Commands.Count && scene.Clock.FrameCount >= waitUntilFrame
+        && finger.Settled(scene.Clock.FrameCount) && secondFinger.Settled(scene.Clock.FrameCount);
 
     /// <summary>Runs the commands due before the coming frame.</summary>
     public void BeforeFrame()
     {
         var coming = scene.Clock.FrameCount + 1;
         finger.BeforeFrame(coming);
+        secondFinger.BeforeFrame(coming);
         while (next < script.Commands.Count && coming > waitUntilFrame)
         {
             var c = script.Commands[next];
             // A pointer command after a pointer change this frame waits for the next frame (the script keeps its order).
             if (InputScript.MovesThePointer(c.Op) && !finger.ReadyFor(coming)) break;
+            if (InputScript.MovesTheSecondFinger(c.Op) && !secondFinger.ReadyFor(coming)) break;
             next++;
             switch (c.Op)
             {
@@ -40,6 +45,9 @@ public sealed class ScriptPlayer(InputScript script, Scene scene)
                 case InputScript.Op.Press: finger.Press(coming, c.Point, c.Line); break;
                 case InputScript.Op.Move: finger.Move(coming, c.Point); break;
                 case InputScript.Op.Release: finger.Release(coming); break;
+                case InputScript.Op.Press2: secondFinger.Press(coming, c.Point, c.Line); break;
+                case InputScript.Op.Move2: secondFinger.Move(coming, c.Point); break;
+                case InputScript.Op.Release2: secondFinger.Release(coming); break;
                 case InputScript.Op.Click: finger.Tap(coming, Locate(c, roomObjectsNeedASurface: true), c.Line); break;
                 case InputScript.Op.Tap: finger.Tap(coming, Locate(c), c.Line); break;
                 case InputScript.Op.Hold: finger.Press(coming, Locate(c), c.Line); break;

@@ -43,7 +43,7 @@ public sealed class ScriptPlayerTests : IDisposable
 
     private int Clicks => screen.GetComponent<ClickCounter>()!.Clicks;
 
-    private void Play(string text)
+    private void Play(string text, Action? eachFrame = null)
     {
         var player = new ScriptPlayer(InputScript.Parse(text, "script.txt"), game.Scene);
         for (int guard = 0; !player.Finished; guard++)
@@ -51,7 +51,19 @@ public sealed class ScriptPlayerTests : IDisposable
             Assert.True(guard < 600, "the script did not finish");
             player.BeforeFrame();
             game.Loop.RunFrame();
+            eachFrame?.Invoke();
         }
+    }
+
+    [Fact]
+    public void A_second_finger_joins_the_first_and_each_counts_as_a_touch_until_it_lifts()
+    {
+        var counts = new List<int>();
+        // Each finger keeps its own pace: the first and the second change on the same frame unless a wait parts them.
+        Play("hold Lever\nwait 1f\npress2 100 100\nwait 1f\nmove2 200 100\nrelease\nwait 1f\nrelease2", () => counts.Add(game.Scene.Input.TouchCount));
+        Assert.Equal([1, 2, 1, 0], counts);
+        // The second finger pressed where no collider is, so the lever heard only its own finger.
+        Assert.Equal(["press 3.5,1.0", "drag 3.5,1.0", "release 3.5,1.0"], journal.Moments);
     }
 
     [Fact]

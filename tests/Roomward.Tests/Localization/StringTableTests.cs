@@ -59,6 +59,19 @@ public sealed partial class StringTableTests
 
     private static int CountTags(string text, string name) => Tag().Matches(text).Count(m => m.Groups[2].Value == name && m.Groups[1].Value == "");
 
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void Every_text_formats_and_its_colour_tags_are_balanced()
     {
@@ -69,7 +82,8 @@ public sealed partial class StringTableTests
                 var where = $"{locale.Code} {key}";
                 if (string.IsNullOrWhiteSpace(text)) problems.Add($"{where}: empty");
                 var arguments = Placeholder().Matches(text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1).DefaultIfEmpty(0).Max();
-                if (arguments > 0 || text.Contains('{') || text.Contains('}'))
+                // A layout (a JSON object, read by LocalizePositionSize) is data, never formatted.
+                if ((arguments > 0 || text.Contains('{') || text.Contains('}')) && !IsJsonObject(text))
                 {
                     try { _ = string.Format(CultureInfo.InvariantCulture, text, Enumerable.Range(1, arguments).Cast<object>().ToArray()); }
                     catch (FormatException) { problems.Add($"{where}: not a valid format"); }

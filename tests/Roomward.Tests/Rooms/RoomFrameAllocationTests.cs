@@ -38,6 +38,69 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
 
     /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump or a shot pressed at its start.</summary>
     private readonly record struct Move(int Frames, float Axis, bool Jump = false, bool Attack = false);
+    public static IEnumerable<object[]> RoomsWithDraggables() =>
+        Rooms().Where(r => File.ReadAllText(Path.Combine(Fixtures.ShippedContentRoot, "rooms", $"Room{r[0]:00}.json")).Contains("\"Draggable\""));
+
+    [Theory]
+    [MemberData(nameof(RoomsWithDraggables))]
+    public void A_room_whose_part_is_held_and_dragged_allocates_nothing_per_frame(int room)
+    {
+        using var run = new Run(room);
+        var scene = run.Session.Scene;
+        for (int i = 0; i < 150; i++) run.Session.RunFrame();
+        var part = FindDraggable(scene.Roots);
+        Assert.NotNull(part);
+        // A part switched off until an event is measured all the same: the pointer's path runs (held and moved).
+        var camera = Roomward.Engine.Rendering.Camera.FindMain(scene)!;
+        var view = Roomward.Engine.Rendering.CameraView.Of(camera);
+        var at = part.GetComponent<Roomward.Engine.Physics.Collider2D>()!.Bounds.Center;
+        var start = scene.UI.ScreenToPointer(view.WorldToScreen(at));
+        var pointer = scene.Input.Pointer;
+        pointer.SetRaw(start, true);
+        run.Session.RunFrame();
+        var from = part.Position;
+        long steady = 0;
+        int frames = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            steady = 0;
+            frames = 0;
+            // Back and forth over a unit and a half, a step a frame, with the part in its box and pressed at its edges.
+            for (int f = 0; f < 240; f++)
+            {
+                var offset = (f % 80 < 40 ? f % 40 : 40 - f % 40) * 4f;
+                pointer.MoveRaw(start + new System.Numerics.Vector2(-offset, offset / 2));
+                var started = scene.Routines.Started;
+                var made = scene.Instantiations;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                run.Session.RunFrame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (scene.Routines.Started != started || scene.Instantiations != made) continue;
+                steady += bytes;
+                frames++;
+            }
+        }
+        var moved = part.Position != from;
+        pointer.SetRaw(pointer.Position, false);
+        run.Session.RunFrame();
+        output.WriteLine($"room {room}: {steady} bytes in {frames} of 240 frames with {part.Name} held and moved");
+        Assert.True(moved || !part.GetComponent<Roomward.Game.Room.Tool.Draggable>()!.IsDragging, "the part was held but did not move");
+        Assert.True(frames >= 230, $"only {frames} frames were steady");
+        Assert.Equal(0, steady);
+    }
+
+    private static Roomward.Engine.Scene.GameObject? FindDraggable(IEnumerable<Roomward.Engine.Scene.GameObject> objects)
+    {
+        foreach (var o in objects)
+        {
+            if (o.GetComponent<Roomward.Game.Room.Tool.Draggable>() != null) return o;
+            if (FindDraggable(o.Children) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump pressed at its start.</summary>
+    private readonly record struct Move(int Frames, float Axis, bool Jump = false);
 
     /// <summary>
     /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.
@@ -46,6 +109,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall. In
     /// rooms 26 and 27 the character takes the blaster on the way in and then turns and shoots: across the pit at the
     /// target and on into the far wall, and at the monster (which dies at the first hit) and on into the door.
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed), the view strips of room 38. Rounds that wander start at a wall.
     /// </summary>
     private static (Move[] Lead, Move[] Round) Play(int room) => room switch
     {
@@ -58,6 +122,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         27 => ([new(30, 1), new(40, 0)], [new(6, -1), new(50, 0, Attack: true), new(6, 1), new(50, 0, Attack: true)]),
         // Room 72: back and forth on the start ledge, short of the spike pit.
         72 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
+        // Back and forth over both of the wide room's view strips, so the camera glides during the round.
+        38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 

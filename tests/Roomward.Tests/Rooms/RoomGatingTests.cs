@@ -103,6 +103,14 @@ public sealed class RoomGatingTests
         { 96, "wait 2\nclick Boot/RoomManager/Room96/Button1\nwait 0.3\nclick Boot/RoomManager/Room96/Button2\nwait 0.3\nclick Boot/RoomManager/Room96/Button3\nwait 1.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 87: jump into the stars as they hang from left to right, not from the smallest up: the door stays shut.
         { 87, "wait 2\naxis Horizontal 1\nwait 0.25\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 0.30\naxis Horizontal 0\nwait 0.15\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 35: leave the plank hanging in its frame and walk on: into the spikes.
+        { 35, "wait 2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 36: drag the plank without standing on the plate (it stays locked in the air) and walk on: into the spikes.
+        { 36, "wait 2\ndrag Boot/RoomManager/Room36/Plank 960 1000 0.6\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 38: walk on only as far as the step, where the view has glided along but the plate is not reached, and back.
+        { 38, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 45: walk past the step without jumping onto it and jump at the shelf from the floor: too high.
+        { 45, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(3, 0.4) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 68: pull the lever only once before pushing (light, not heavy): the stone does not budge, and after the

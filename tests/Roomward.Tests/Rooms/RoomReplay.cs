@@ -24,6 +24,9 @@ public sealed partial class RoomReplay : IDisposable
     public static readonly DateTimeOffset WallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
 
     public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1)
+    /// <summary>A replay of the room from its load, with the device's language <paramref name="language"/> (the
+    /// language the game then shows, on a fresh record).</summary>
+    public RoomReplay(int room, string scriptText, string language = "en")
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
@@ -33,7 +36,7 @@ public sealed partial class RoomReplay : IDisposable
             Headless = true,
             ContentDir = Fixtures.ShippedContentRoot,
             DataDir = Path.Combine(root, "data"),
-            SystemLanguage = "en",
+            SystemLanguage = language,
             Room = room,
             Script = script,
             WallClock = wallClock ?? WallClock,

@@ -5,9 +5,16 @@ using Xunit;
 
 namespace Roomward.Tests.UI;
 
+/// <summary>Notes every entry text its object's localized binding delivers.</summary>
+public sealed class EntryJournal : Roomward.Engine.Scene.Behaviour, ILocalizedEntryHandler
+{
+    public readonly List<string?> Heard = new();
+    public void OnLocalizedEntry(string? text) => Heard.Add(text);
+}
+
 public sealed class LocalizedTextTests : IDisposable
 {
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(r => r.Register<EntryJournal>());
 
     public void Dispose() => game.Dispose();
 
@@ -30,5 +37,19 @@ public sealed class LocalizedTextTests : IDisposable
         Assert.Equal("Hello", text.Value);
         obj.GetComponent<LocalizedText>()!.SetEntry("Missing");
         Assert.Equal("Missing", text.Value);
+    }
+
+    [Fact]
+    public void A_behaviour_beside_the_binding_hears_its_entry_on_creation_and_each_change_and_null_when_no_locale_has_it()
+    {
+        game.Localization.AddTable(new StringTable("Default", "en", new() { ["Layout"] = "wide" }));
+        game.Localization.AddTable(new StringTable("Default", "zh-hant", new() { ["Layout"] = "narrow" }));
+        // No Text on the object: the binding serves the behaviour alone.
+        var obj = game.Spawn("fixtures/layout", """
+            { "components": [{ "type": "EntryJournal" }, { "type": "LocalizedText", "settings": { "Entry": "Layout" } }] }
+            """);
+        game.Localization.Select(game.Localization.FindLocale("zh-hant")!);
+        obj.GetComponent<LocalizedText>()!.SetEntry("Missing");
+        Assert.Equal(["wide", "narrow", null], obj.GetComponent<EntryJournal>()!.Heard);
     }
 }

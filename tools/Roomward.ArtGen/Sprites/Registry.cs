@@ -16,6 +16,7 @@ public static class Registry
         .. KeyHalves.All(),
         .. LockParts.All(),
         .. RiddlePieces.All(),
+        .. DragParts.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

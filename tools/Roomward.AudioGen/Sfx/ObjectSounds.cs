@@ -52,6 +52,19 @@ public static class ObjectSounds
         return c.Samples;
     }
 
+    // A plank drawn along by hand: a short soft wooden scrape, noise swept down a little
+    // over a low wooden body, short enough to repeat in pieces while the plank keeps moving.
+    public static float[] DragSlide()
+    {
+        var c = new SfxCanvas(0.2, seed: 430);
+        var rng = c.Random;
+        c.Add(Layers.SweptNoise(rng, 0.18, t => 900.0 - 1500.0 * t, 2.2, 0.02, 0.07), 0.0, 0.8);
+        c.Add(Layers.Body(0.16, 140.0, (1.0, 0.35, 0.05), (2.4, 0.15, 0.03)), 0.005);
+        c.Lowpass(4000.0);
+        c.AddRoom(0.1);
+        return c.Samples;
+    }
+
     private static float[] Knock(double baseHz, double level) =>
         Layers.Body(0.2, baseHz, (1.0, level, 0.05), (2.28, 0.5 * level, 0.03), (4.83, 0.2 * level, 0.015));
 }

@@ -23,6 +23,7 @@ public static class SfxCatalog
         new("crate_knock", "crate bumped", ObjectSounds.CrateKnock, -8.0),
         new("crate_break", "crate broken", ObjectSounds.CrateBreak, -7.0),
         new("pickup", "item picked up", ObjectSounds.Pickup, -8.0),
+        new("drag_slide", "a part dragged along (played in pieces while it moves)", ObjectSounds.DragSlide, -12.0),
         new("lock_click", "code lock wheel turned one notch", MechanismSounds.LockClick, -11.0),
         new("lock_open", "lock opened", MechanismSounds.LockOpen, -7.0),
         new("wrong", "wrong code entered", MechanismSounds.Wrong, -12.0),
