@@ -17,7 +17,7 @@ public sealed class Room45LanguageTests
     [InlineData("zh-hant", 3.5f, 2.5f)]
     public void The_solution_finishes_the_room_in_each_language_with_the_step_laid_out_for_it(string language, float x, float width)
     {
-        using var replay = new RoomReplay(45, File.ReadAllText(RoomReplay.SolutionFile(45)), language);
+        using var replay = new RoomReplay(45, File.ReadAllText(RoomReplay.SolutionFile(45)), language: language);
         replay.RunUntil(() => replay.Raised(EventID.ROOM_PLAY), 200);
         var step = replay.Session.Scene.Find("Boot/RoomManager/Room45/Step")!;
         Assert.Equal(language, replay.Session.Scene.Localization.SelectedLocale!.Code);

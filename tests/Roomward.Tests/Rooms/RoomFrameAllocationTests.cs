@@ -38,6 +38,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
 
     /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump or a shot pressed at its start.</summary>
     private readonly record struct Move(int Frames, float Axis, bool Jump = false, bool Attack = false);
+
     public static IEnumerable<object[]> RoomsWithDraggables() =>
         Rooms().Where(r => File.ReadAllText(Path.Combine(Fixtures.ShippedContentRoot, "rooms", $"Room{r[0]:00}.json")).Contains("\"Draggable\""));
 
@@ -99,8 +100,6 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         return null;
     }
 
-    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump pressed at its start.</summary>
-    private readonly record struct Move(int Frames, float Axis, bool Jump = false);
 
     /// <summary>
     /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.

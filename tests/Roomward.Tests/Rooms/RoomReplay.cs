@@ -23,10 +23,10 @@ public sealed partial class RoomReplay : IDisposable
     /// <summary>The real time every replay starts at unless told otherwise: solutions are recorded with it.</summary>
     public static readonly DateTimeOffset WallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
 
-    public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1)
     /// <summary>A replay of the room from its load, with the device's language <paramref name="language"/> (the
-    /// language the game then shows, on a fresh record).</summary>
-    public RoomReplay(int room, string scriptText, string language = "en")
+    /// language the game then shows, on a fresh record), the real time starting at <paramref name="wallClock"/> and
+    /// the random source seeded with <paramref name="seed"/>.</summary>
+    public RoomReplay(int room, string scriptText, DateTimeOffset? wallClock = null, ulong seed = 1, string language = "en")
     {
         GameStatics.Reset();
         var script = Path.Combine(root, "script.txt");
