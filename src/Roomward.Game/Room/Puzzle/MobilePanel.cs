@@ -2,6 +2,7 @@ using Roomward.Engine.Assets;
 using Roomward.Engine.Routines;
 using Roomward.Engine.Scene;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Common;
 
 namespace Roomward.Game.Room.Puzzle;
 
@@ -69,7 +70,7 @@ public sealed class MobilePanel : Behaviour, ISettingsCheck
     private void Advance(int index)
     {
         if (index >= digitArray.Length) return;
-        digitArray[index] = digitArray[index] + 1 >= 10 ? 0 : digitArray[index] + 1;
+        digitArray[index] = WheelStep.NextDigit(digitArray[index]);
         CheckTime();
     }
 
