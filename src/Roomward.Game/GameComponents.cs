@@ -4,6 +4,7 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Body;
 using Roomward.Game.Room.Container;
 using Roomward.Game.Room.Response;
 using Roomward.Game.Room.Trigger;
@@ -73,6 +74,8 @@ public static class GameComponents
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();
+        // Bodies, counters and switches of single rooms.
+        r.Register<Key17>();
         return r;
     }
 }
