@@ -32,6 +32,9 @@ public sealed class RoomGatingTests
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
         // Room 15: hop over the plate and take the same jumps: every stone is still red hot.
         { 15, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.65) + Jump(gap: 1) + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COLOR01 },
+        // Room 17: steer the key block to the chamber's wall over the gap but never drop it through: it stays in its
+        // frame, a block, and the lock stays shut.
+        { 17, "wait 2\naxis Horizontal 1\nwait 3f\naxis Horizontal 0\nwait 0.5\n" + Jump(gap: 0.6) + "axis Horizontal 1\nwait 3f\naxis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 4.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 18: leave the plate by the wall alone and ride up: the block stays on the floor, and from the lift the shelf is out of reach.
         { 18, "wait 2\naxis Horizontal 1\nwait 0.7\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\n" + Jump(gap: 0.25) + "axis Horizontal 0\nwait 0.5\naxis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
         // Room 9: walk past the lever without using it: the door stays shut.

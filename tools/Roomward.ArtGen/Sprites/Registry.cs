@@ -13,6 +13,7 @@ public static class Registry
         .. RoomItems.All(),
         .. RoomTiles.All(),
         .. KeyHalves.All(),
+        .. RoomBodies.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),
