@@ -76,6 +76,7 @@ public static class GameComponents
         r.Register<Monster>();
         // Bodies, counters and switches of single rooms.
         r.Register<Key17>();
+        r.Register<Title22>();
         return r;
     }
 }
