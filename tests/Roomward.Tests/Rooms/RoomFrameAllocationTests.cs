@@ -42,7 +42,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     /// For each room, the way in (run once after the room has loaded) and a round that ends where it began, repeated.
     /// Each keeps the character alive, in the room and where the room's pieces are: the plate and the opened door of
     /// room 2, the lift of room 4 (ridden up, left, and called down again), the plate that turns the plank of room 5,
-    /// the crate of room 6 (pushed into its slot on the way in, then climbed). Rounds that wander start at a wall.
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed), the orders of room 22 (obeyed on the way in). Rounds that wander start at a wall.
     /// </summary>
     private static (Move[] Lead, Move[] Round) Play(int room) => room switch
     {
@@ -51,6 +51,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         4 => ([new(27, 1, true), new(130, 0)], [new(30, -1), new(200, 0), new(36, 1, true), new(130, 0)]),
         5 => ([new(70, -1)], [new(35, 1), new(40, 0), new(50, -1, true), new(30, 0)]),
         6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
+        // Room 22: stand still through "Wait", cross at "Run" to the door, then hop about in front of it, clear of the pit.
+        22 => ([new(140, 0), new(110, 1)], [new(10, -1, true), new(20, 0), new(10, 1, true), new(20, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 

@@ -52,6 +52,9 @@ public sealed class RoomGatingTests
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 22: take one step while the title says "Wait": the floor over the spikes drops at once and the door
+        // never opens, though the character then stands still as told.
+        { 22, "wait 2\naxis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 9\n", EventID.ROOM_DOOR01_OPEN },
         // Room 23: jump over the plate and walk on to the lock: the crate stays up on its shelf with the key inside.
         { 23, "wait 2\naxis Horizontal 1\nwait 0.3\n" + Jump() + "wait 2.5\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
