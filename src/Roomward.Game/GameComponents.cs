@@ -77,6 +77,7 @@ public static class GameComponents
         // Bodies, counters and switches of single rooms.
         r.Register<Key17>();
         r.Register<Title22>();
+        r.Register<Key25>();
         return r;
     }
 }
