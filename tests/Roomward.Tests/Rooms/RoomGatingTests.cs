@@ -60,6 +60,8 @@ public sealed class RoomGatingTests
         // Room 20: leave the lever untapped; jump under its shelf pressing the hand key at the top of each jump (out of
         // reach, the lever never answers), then walk to the door, which stays shut.
         { 20, "wait 2\naxis Horizontal 1\nwait 0.65\naxis Horizontal 0\nwait 0.3\n" + string.Concat(Enumerable.Repeat("down Jump\nwait 3f\nup Jump\nwait 0.25\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n", 3)) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 25: restart the room only twice, then walk to the lock: the key has not come back.
+        { 25, "wait 2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\naxis Horizontal 1\nwait 4.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
     };

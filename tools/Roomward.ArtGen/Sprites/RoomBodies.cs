@@ -9,6 +9,7 @@ public static class RoomBodies
     {
         yield return new SpriteDef("key_block", "room", 90, 90, KeyBlock);
         yield return new SpriteDef("block_frame", "room", 100, 100, BlockFrame) { Border = [12, 12, 12, 12] };
+        yield return new SpriteDef("key_slot", "room", 100, 50, KeySlot);
     }
 
     /// <summary>A slate block with the amber key set into its face: the block that slides and, once out, is the key.</summary>
@@ -32,5 +33,16 @@ public static class RoomBodies
         var panel = Shapes.RoundRect(5, 5, 95, 95, 6f);
         c.Fill(panel, Palette.Mix(Palette.Wallpaper, Palette.SlateLight, 0.35f));
         c.Fill(panel.Shell(3f), Palette.Mix(Palette.SlateLight, Palette.Slate, 0.5f));
+    }
+
+    /// <summary>The pale outline of the key where it is missing, drawn on the wallpaper: the shape of what is not there.</summary>
+    private static void KeySlot(Canvas c)
+    {
+        var bow = Shapes.Circle(26, 25, 16f).Minus(Shapes.Circle(26, 25, 6.5f));
+        var shaft = Shapes.RoundRect(38, 20, 90, 30, 4f);
+        var teeth = Shapes.RoundRect(70, 26, 77, 40, 2f).Union(Shapes.RoundRect(81, 26, 88, 36, 2f));
+        var key = bow.Union(shaft).Union(teeth);
+        c.Fill(key, Palette.WallpaperMark);
+        c.Fill(key.Shell(3f), Palette.Mix(Palette.Stone, Palette.WallpaperMark, 0.4f));
     }
 }

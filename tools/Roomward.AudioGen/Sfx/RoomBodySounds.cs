@@ -33,4 +33,17 @@ public static class RoomBodySounds
         c.AddRoom(0.2);
         return c.Samples;
     }
+
+    // Something appearing out of nowhere: a soft shimmer rising to a bright celesta pair.
+    public static float[] ItemAppear()
+    {
+        var c = new SfxCanvas(0.8, seed: 720);
+        var celesta = new Celesta();
+        c.Add(Layers.SweptNoise(c.Random, 0.35, t => 2500.0 + 9000.0 * t, 3.0, 0.15, 0.1), 0.0, 0.2);
+        c.Play(celesta, 0.12, "E6", 0.25, 0.45);
+        c.Play(celesta, 0.22, "B6", 0.35, 0.5);
+        c.Play(new Marimba(), 0.22, "E5", 0.25, 0.35);
+        c.AddRoom(0.3);
+        return c.Samples;
+    }
 }

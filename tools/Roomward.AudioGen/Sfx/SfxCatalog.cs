@@ -32,5 +32,6 @@ public static class SfxCatalog
         new("curtain_swoosh", "curtain between rooms", StageSounds.CurtainSwoosh, -7.0),
         new("block_stop", "sliding block stops for good", RoomBodySounds.BlockStop, -8.0),
         new("floor_drop", "trapdoor floor drops away", RoomBodySounds.FloorDrop, -7.0),
+        new("item_appear", "something hidden appears", RoomBodySounds.ItemAppear, -8.0),
     ];
 }
