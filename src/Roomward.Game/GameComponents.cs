@@ -78,6 +78,15 @@ public static class GameComponents
         r.Register<Key17>();
         r.Register<Title22>();
         r.Register<Key25>();
+        r.Register<Key44>();
+        r.Register<Key77>();
+        r.Register<Door58>();
+        r.Register<Monster67>();
+        r.Register<NormalWall57>();
+        r.Register<WoodenCrate37>();
+        r.Register<SawSwitch>();
+        r.Register<Saw92>();
+        r.Register<Velocity71>();
         return r;
     }
 }
