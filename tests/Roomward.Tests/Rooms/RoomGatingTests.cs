@@ -66,6 +66,11 @@ public sealed class RoomGatingTests
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
         { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
+        // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
+        { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 58 again: the door opens at the first return from the pause, and the next return closes it, though the
+        // music and the sound are still off.
+        { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]

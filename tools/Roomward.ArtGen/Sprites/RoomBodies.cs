@@ -10,6 +10,7 @@ public static class RoomBodies
         yield return new SpriteDef("key_block", "room", 90, 90, KeyBlock);
         yield return new SpriteDef("block_frame", "room", 100, 100, BlockFrame) { Border = [12, 12, 12, 12] };
         yield return new SpriteDef("key_slot", "room", 100, 50, KeySlot);
+        yield return new SpriteDef("hush_sign", "room", 80, 80, HushSign);
     }
 
     /// <summary>A slate block with the amber key set into its face: the block that slides and, once out, is the key.</summary>
@@ -44,5 +45,18 @@ public static class RoomBodies
         var key = bow.Union(shaft).Union(teeth);
         c.Fill(key, Palette.WallpaperMark);
         c.Fill(key.Shell(3f), Palette.Mix(Palette.Stone, Palette.WallpaperMark, 0.4f));
+    }
+
+    /// <summary>A small plaque with a speaker struck through: the door that wants silence.</summary>
+    private static void HushSign(Canvas c)
+    {
+        var plaque = Shapes.RoundRect(6, 6, 74, 74, 10f);
+        Draw.Body(c, plaque, Palette.Paper, Palette.Paper, Palette.Stone, 5f);
+        var speaker = Shapes.Polygon(20, 32, 30, 32, 42, 22, 42, 58, 30, 48, 20, 48);
+        c.Fill(speaker, Palette.Slate);
+        c.Fill(Shapes.Arc(44, 40, 10f, -50f, 100f, 4f), Palette.Slate);
+        c.Fill(Shapes.Arc(44, 40, 18f, -50f, 100f, 4f), Palette.Slate);
+        c.Fill(Shapes.Line(18, 62, 62, 18, 7f).Grow(2f), Palette.Paper);
+        c.Fill(Shapes.Line(18, 62, 62, 18, 7f), Palette.Red);
     }
 }
