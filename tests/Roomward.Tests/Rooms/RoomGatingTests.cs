@@ -72,8 +72,8 @@ public sealed class RoomGatingTests
         // music and the sound are still off.
         { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 67: switch the music and the sound off but never pause: the monster does not check, stays in the tunnel
-        // and the character walks into it.
-        { 67, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 0.8\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PARTITION01_UNACTIVE },
+        // and the character walks into it. (The start of play after that death is a check, and finds the silence.)
+        { 67, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 0.8\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 71: run through the gate at full speed along the floor without hopping: too slow, and the door stays shut.
         { 71, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
