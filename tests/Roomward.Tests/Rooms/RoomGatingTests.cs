@@ -76,6 +76,8 @@ public sealed class RoomGatingTests
         { 67, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 0.8\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 71: run through the gate at full speed along the floor without hopping: too slow, and the door stays shut.
         { 71, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 92: walk to the exit without jumping: the mirrored saw meets the character on the line.
+        { 92, "wait 2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
