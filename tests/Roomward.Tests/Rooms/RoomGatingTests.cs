@@ -66,6 +66,8 @@ public sealed class RoomGatingTests
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 37: knock on the crate only twice and then push on: it holds.
         { 37, "wait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal -1\nwait 0.25\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
+        // Room 39: pull only the left lever and walk on past the middle one: the far saw is down, and kills.
+        { 39, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
         // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
         { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
