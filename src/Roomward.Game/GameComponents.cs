@@ -4,6 +4,7 @@ using Roomward.Engine.Physics;
 using Roomward.Engine.Rendering;
 using Roomward.Engine.UI;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Body;
 using Roomward.Game.Room.Container;
 using Roomward.Game.Room.Puzzle;
 using Roomward.Game.Room.Response;
@@ -103,6 +104,19 @@ public static class GameComponents
         r.Register<Room.Tool.MoveCamera>();
         r.Register<Room.Tool.ItemRotate>();
         r.Register<Room.Tool.LocalizePositionSize>();
+        // Bodies, counters and switches of single rooms.
+        r.Register<Key17>();
+        r.Register<Title22>();
+        r.Register<Key25>();
+        r.Register<Key44>();
+        r.Register<Key77>();
+        r.Register<Door58>();
+        r.Register<Monster67>();
+        r.Register<NormalWall57>();
+        r.Register<WoodenCrate37>();
+        r.Register<SawSwitch>();
+        r.Register<Saw92>();
+        r.Register<Velocity71>();
         return r;
     }
 }

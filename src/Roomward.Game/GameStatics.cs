@@ -15,5 +15,6 @@ public static class GameStatics
         UI.RoomPanel.ResetStatics();
         Room.Player.ResetStatics();
         Room.Carry.ResetStatics();
+        Room.Body.Key25.ResetStatics();
     }
 }

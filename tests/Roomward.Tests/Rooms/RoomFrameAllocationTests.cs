@@ -109,6 +109,7 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     /// rooms 26 and 27 the character takes the blaster on the way in and then turns and shoots: across the pit at the
     /// target and on into the far wall, and at the monster (which dies at the first hit) and on into the door.
     /// the crate of room 6 (pushed into its slot on the way in, then climbed), the view strips of room 38. Rounds that wander start at a wall.
+    /// the crate of room 6 (pushed into its slot on the way in, then climbed), the orders of room 22 (obeyed on the way in). Rounds that wander start at a wall.
     /// </summary>
     private static (Move[] Lead, Move[] Round) Play(int room) => room switch
     {
@@ -123,6 +124,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         72 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
         // Back and forth over both of the wide room's view strips, so the camera glides during the round.
         38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
+        // Room 22: stand still through "Wait", cross at "Run" to the door, then hop about in front of it, clear of the pit.
+        22 => ([new(140, 0), new(110, 1)], [new(10, -1, true), new(20, 0), new(10, 1, true), new(20, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 

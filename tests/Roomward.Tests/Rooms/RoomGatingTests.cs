@@ -36,6 +36,9 @@ public sealed class RoomGatingTests
         { 8, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump() + "wait 3.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_SCALE01 },
         // Room 15: hop over the plate and take the same jumps: every stone is still red hot.
         { 15, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.65) + Jump(gap: 1) + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COLOR01 },
+        // Room 17: steer the key block to the chamber's wall over the gap but never drop it through: it stays in its
+        // frame, a block, and the lock stays shut.
+        { 17, "wait 2\naxis Horizontal 1\nwait 3f\naxis Horizontal 0\nwait 0.5\n" + Jump(gap: 0.6) + "axis Horizontal 1\nwait 3f\naxis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 4.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 18: leave the plate by the wall alone and ride up: the block stays on the floor, and from the lift the shelf is out of reach.
         { 18, "wait 2\naxis Horizontal 1\nwait 0.7\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\n" + Jump(gap: 0.25) + "axis Horizontal 0\nwait 0.5\naxis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
         // Room 9: walk past the lever without using it: the door stays shut.
@@ -53,6 +56,9 @@ public sealed class RoomGatingTests
         { 14, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 19: wait by the gate, but go to the lock without slipping in for the key while it is open.
         { 19, "wait 2\naxis Horizontal -1\nwait 0.5\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 3.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 22: take one step while the title says "Wait": the floor over the spikes drops at once and the door
+        // never opens, though the character then stands still as told.
+        { 22, "wait 2\naxis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 9\n", EventID.ROOM_DOOR01_OPEN },
         // Room 23: jump over the plate and walk on to the lock: the crate stays up on its shelf with the key inside.
         { 23, "wait 2\naxis Horizontal 1\nwait 0.3\n" + Jump() + "wait 2.5\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 24: pull the two levers under the crates with no key showing: both break empty, and the door stays shut.
@@ -131,6 +137,28 @@ public sealed class RoomGatingTests
         { 72, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(gap: 0.3) + "axis Horizontal 0\nwait 5.3\naxis Horizontal 1\nwait 0.42\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 25: restart the room only twice, then walk to the lock: the key has not come back.
+        { 25, "wait 2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\naxis Horizontal 1\nwait 4.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
+        // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
+        { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 37: knock on the crate only twice and then push on: it holds.
+        { 37, "wait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal -1\nwait 0.25\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
+        // Room 39: pull only the left lever and walk on past the middle one: the far saw is down, and kills.
+        { 39, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
+        // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
+        { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
+        // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
+        { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 58 again: the door opens at the first return from the pause, and the next return closes it, though the
+        // music and the sound are still off.
+        { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 67: switch the music and the sound off but never pause: the monster does not check, stays in the tunnel
+        // and the character walks into it. (The start of play after that death is a check, and finds the silence.)
+        { 67, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 0.8\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 71: run through the gate at full speed along the floor without hopping: too slow, and the door stays shut.
+        { 71, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 92: walk to the exit without jumping: the mirrored saw meets the character on the line.
+        { 92, "wait 2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]

@@ -17,6 +17,7 @@ public static class Registry
         .. LockParts.All(),
         .. RiddlePieces.All(),
         .. DragParts.All(),
+        .. RoomBodies.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

@@ -31,5 +31,8 @@ public static class SfxCatalog
         new("monster_hit", "monster hit", ActionSounds.MonsterHit, -8.0),
         new("clock_tick", "clock tick", MechanismSounds.ClockTick, -11.0),
         new("curtain_swoosh", "curtain between rooms", StageSounds.CurtainSwoosh, -7.0),
+        new("block_stop", "sliding block stops for good", RoomBodySounds.BlockStop, -8.0),
+        new("floor_drop", "trapdoor floor drops away", RoomBodySounds.FloorDrop, -7.0),
+        new("item_appear", "something hidden appears", RoomBodySounds.ItemAppear, -8.0),
     ];
 }
