@@ -13,6 +13,9 @@ public sealed class SoakReport
     public int SettingsPresses { get; set; }
     public int BarPresses { get; set; }
     public int CutShort { get; set; }
+
+    /// <summary>Recorded solutions played in rooms that drew another puzzle than the one recorded (a seeded code, the time).</summary>
+    public int RecordingsRedrawn { get; set; }
     public int LeftWithBulletsInFlight { get; set; }
     public int LeftAfterAMonsterDied { get; set; }
     public long FirstMemory { get; set; }
@@ -25,7 +28,7 @@ public sealed class SoakReport
     public override string ToString() =>
         $"{Loads} room loads: {Finishes} finished, {Deaths} deaths, {Restarts} restarts, {Left} left for the room list, " +
         $"{FromRoomList} entered from it, {Pauses} pauses, {BarPresses} presses of the tip and sound switches, {SettingsPresses} presses in the settings; " +
-        $"{CutShort} recorded solutions cut short, {LeftWithBulletsInFlight} rooms left with bullets in flight, {LeftAfterAMonsterDied} after a monster died.\n" +
+        $"{CutShort} recorded solutions cut short, {RecordingsRedrawn} played where the room drew another puzzle, {LeftWithBulletsInFlight} rooms left with bullets in flight, {LeftAfterAMonsterDied} after a monster died.\n" +
         $"Managed memory after a full collection: {FirstMemory / 1024} KB at the first start, at most {MemoryWhileNew / 1024} KB " +
         $"while rooms were new, at most {MemoryAfter / 1024} KB after, {LastMemory / 1024} KB at the end.\n" +
         $"{GameSeconds:F0} s of game time in {WallSeconds:F1} s.";

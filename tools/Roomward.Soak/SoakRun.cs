@@ -1,3 +1,4 @@
+using Roomward.Engine.Timing;
 using System.Diagnostics;
 using Roomward.Engine.Randomness;
 using Roomward.Engine.Scene;
@@ -56,7 +57,8 @@ public sealed class SoakRun : IDisposable
         // Every room open, consent given: the soak starts on the home screen.
         File.WriteAllText(Path.Combine(dataDir, ConfigManager.archiveFileName),
             """{"clearRoomNumber":999,"recentRoomNumber":0,"musciMute":false,"soundMute":false,"isPrivacyAccepted":true,"language":"en"}""");
-        session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = dataDir, SystemLanguage = "en", Seed = options.Seed },
+        // The real time runs from a fixed start with the frames, so a soak repeats exactly from its seed.
+        session = new GameSession(new LaunchOptions { Headless = true, ContentDir = content, DataDir = dataDir, SystemLanguage = "en", Seed = options.Seed, WallClock = SoakStart },
             TextWriter.Null, logged.Add);
         random = new GameRandom(options.Seed ^ 0x5EED_50A4);
         EventManager.Raised = (id, _) =>
@@ -72,6 +74,12 @@ public sealed class SoakRun : IDisposable
     private PanelManager Panels => session.Boot.Find("PanelManager")!.GetComponent<PanelManager>()!;
     private string? Screen => Panels.CurtainScreen == null ? Panels.ActiveScreen?.Name : null;
 
+    private static readonly DateTimeOffset SoakStart = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
+
+    private long drawsAtLoad;
+
+    private long DrawsAndClockReads() => Scene.Random.Draws + (Scene.WallClock is FrameWallClock clock ? clock.Reads : 0);
+
     private void OnPlay(EventData data) => playFrame = Scene.Clock.FrameCount;
     private void OnFinish(EventData data) => finished = true;
     private void OnDeath(EventData data) => died = true;
@@ -85,7 +93,9 @@ public sealed class SoakRun : IDisposable
         var rooms = RoomManager.RoomCount;
         while (report.Loads < options.Loads)
         {
+            var drawsBefore = DrawsAndClockReads();
             var room = WaitForPlay();
+            drawsAtLoad = drawsBefore;
             report.Loads++;
             Note($"room {room} started");
             CheckCensus(room);
@@ -208,15 +218,25 @@ public sealed class SoakRun : IDisposable
             // middle of whatever the solution had set going (a shot in flight, a monster fading, a crate falling).
             cutShort = roll % 3 == 0;
             PlaySolution(skipped, cutShort ? random.Range(1, (int)Math.Min(int.MaxValue, Frames(skipped))) : long.MaxValue);
-            if (!cutShort || finished)
+            // The same inputs from the room's start make the same run: the recording reaches the exit every time,
+            // unless the room drew its puzzle from the random source or read the clock since it was loaded (a code, an
+            // order of colours, the time of day): the recording was made for one seed and one time, and here both have
+            // moved on. Other tests solve those rooms for several seeds and times; here the room is left as a random
+            // run leaves it.
+            var redrawn = !finished && !cutShort && DrawsAndClockReads() != drawsAtLoad;
+            if (redrawn)
             {
-                // The same inputs from the room's start make the same run: the recording reaches the exit every time.
+                report.RecordingsRedrawn++;
+                Note("the room drew its own puzzle this time; its recording is for another draw");
+            }
+            else if (!cutShort || finished)
+            {
                 if (!finished) throw new SoakFailure($"load {report.Loads}: room {room}'s recorded solution did not reach the exit\nbefore it: {string.Join(", ", recent)}");
                 report.Finishes++;
                 Note("finished");
                 return;
             }
-            report.CutShort++;
+            else report.CutShort++;
         }
         if (!cutShort) PlayRandomly(random.Range(FramesPerSecond / 2, 5 * FramesPerSecond));
         if (finished)

@@ -12,6 +12,9 @@ public sealed class GameRandom
 
     public ulong Seed { get; private set; }
 
+    /// <summary>How many numbers have been drawn since the source was made: tells whether a stretch of play drew any.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(ulong seed)
     {
         Seed = seed;
@@ -32,6 +35,7 @@ public sealed class GameRandom
 
     public uint NextUInt()
     {
+        Draws++;
         var result = BitRotate(s1 * 5, 7) * 9;
         var t = s1 << 9;
         s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3;

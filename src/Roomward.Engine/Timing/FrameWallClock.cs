@@ -20,9 +20,19 @@ public sealed class FrameWallClock : IWallClock
 
     public TimeZoneInfo Zone { get; }
 
-    public DateTime UtcNow => startUtc.AddTicks(Elapsed(frames.UnscaledTicks));
+    public DateTime UtcNow
+    {
+        get
+        {
+            Reads++;
+            return startUtc.AddTicks(Elapsed(frames.UnscaledTicks));
+        }
+    }
 
     public DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone), DateTimeKind.Local);
+
+    /// <summary>How many times the time has been read: tells whether a stretch of play depended on it.</summary>
+    public long Reads { get; private set; }
 
     /// <summary>
     /// The offset of the zone at that local time is taken off. A time the zone skips (the hour a clock jumps forward)
