@@ -15,6 +15,7 @@ public static class Registry
         .. RoomTiles.All(),
         .. KeyHalves.All(),
         .. LockParts.All(),
+        .. TimeMachineParts.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

@@ -202,12 +202,16 @@ public sealed class TimeMachineTests
     }
 
     [Fact]
-    public void Without_colours_the_first_operation_crosses_and_the_clock_ticking_allocates_nothing()
+    public void Without_colours_the_first_operation_crosses_and_the_clock_allocates_nothing_ticking_or_running()
     {
-        using var machine = new Machine("2026-12-24T00:00:10+00:00", """, "shiftColor": [], "pastTime": 3""");
+        using var machine = new Machine("2026-12-24T01:00:10+00:00", """, "shiftColor": [], "pastTime": 3""");
         Assert.Equal(0, Allocations.OfSteady(() => machine.Room.RunFrames(120)));
         machine.Work();
         Assert.True(machine.Behaviour.Crossing);
+        // An hour to run back: about 4.5 s after the pause.
+        machine.Room.RunFrames(90);
+        Assert.Equal(0, Allocations.OfSteady(() => machine.Room.RunFrames(60)));
+        Assert.NotEqual("00 00", machine.Time.Value);
         machine.RunUntilArrived();
         Assert.Equal(0, Allocations.OfSteady(() => machine.Room.RunFrames(60)));
         machine.Room.RunFrames(60 * 2 + 2);
