@@ -1,4 +1,5 @@
 using Roomward.Game.Manager;
+using Roomward.Testing;
 using Xunit;
 
 namespace Roomward.Tests.Rooms;
@@ -39,5 +40,19 @@ public sealed class Room85Tests
         Assert.Equal(120 + 1, (f[4] - (f[3] + 42)) / 60.0, 0.05);
 
         Assert.Equal(log, CrossAndWaitOut());
+    }
+
+    [Fact]
+    public void The_clock_allocates_nothing_while_it_runs_back_and_while_it_counts_down_the_stay()
+    {
+        using var replay = new RoomReplay(85, "wait 2\n" + RoomGatingTests.Clicks(85, "Machine", 4));
+        replay.Play(margin: 0);
+        // Into the fast run, its text changing every frame.
+        replay.RunUntil(() => false, 4 * 60);
+        var running = Allocations.OfSteady(() => replay.RunUntil(() => false, 120));
+        replay.RunUntil(() => replay.Raised(EventID.ROOM_TIMEMACHINE_PASTE), 60 * 20);
+        replay.RunUntil(() => false, 120);
+        var counting = Allocations.OfSteady(() => replay.RunUntil(() => false, 120));
+        Assert.Equal((0L, 0L), (running, counting));
     }
 }
