@@ -86,6 +86,9 @@ public static class GameComponents
         r.Register<Room.Lock.Password34>();
         r.Register<Room.Lock.Password49>();
         r.Register<Room.Lock.Password60>();
+        // The time machine and its room.
+        r.Register<Room.Machine.TimeMachine>();
+        r.Register<Room.Machine.PastPlayer>();
         // Breakable containers and monsters.
         r.Register<Breakable>();
         r.Register<Monster>();

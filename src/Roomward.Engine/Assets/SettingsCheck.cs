@@ -54,6 +54,12 @@ public sealed class SettingsCheck
     public void RequireReference(string setting) =>
         Require(entry.Settings.TryGetValue(setting, out var value) && value is ReferenceValue { Target: not null }, setting, "must be set");
 
+    /// <summary>Refuses the template unless the list setting holds at least one reference and every one of them names an
+    /// object of the template (a list of objects the component reaches for, which the spare instance holds empty).</summary>
+    public void RequireReferences(string setting) =>
+        Require(entry.Settings.TryGetValue(setting, out var value) && value is ArrayValue { Items.Length: > 0 } list
+                && list.Items.All(i => i is ReferenceValue { Target: not null }), setting, "needs at least one object, each of the template");
+
     /// <summary>Whether a reference setting points at the component's own object or at one of its descendants.</summary>
     public bool RefersToSelfOrDescendant(string setting)
     {

@@ -71,6 +71,13 @@ public sealed class RoomGatingTests
         { 26, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 3.5\naxis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         // Room 27: take the blaster but never shoot; jump over the monster to the lock: it never dropped its key.
         { 27, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 0.45\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
+        // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
+        { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 85, "wait 2\n" + Clicks(85, "Machine", 4) + "wait 18\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 2\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 93: leave one copy at the ledge's foot and climb to the ledge, then jump for the shelf without leaving
+        // a second copy up there: it is out of reach.
+        { 93, "wait 2\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.3\n" + Clicks(93, "Machine", 4) + "wait 17\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 0.75) + Jump(gap: 0.6) + "axis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
         // Room 28: set the lock to the time the clock shows (UTC 01:30) rather than the local 09:30, and walk to the door.
         { 28, "wait 2\n" + Clicks(28, "HourOnes", 1) + Clicks(28, "MinuteTens", 3) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 31: count the stems from nought (乙 丙 乙 read as 1 2 1) and walk to the door.

@@ -50,6 +50,9 @@ public sealed partial class RoomReplay : IDisposable
 
     public IEnumerable<EventID> Events => events.Entries.Select(e => e.Id);
 
+    /// <summary>Every raised event with the frame it was raised in and its payload.</summary>
+    public IReadOnlyList<EventRecorder.Entry> Log => events.Entries;
+
     public bool Raised(EventID id) => events.Entries.Any(e => e.Id == id);
 
     public PanelManager Panels => Session.Boot.Find("PanelManager")!.GetComponent<PanelManager>()!;

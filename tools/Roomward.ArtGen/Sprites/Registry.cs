@@ -18,6 +18,7 @@ public static class Registry
         .. RiddlePieces.All(),
         .. DragParts.All(),
         .. RoomBodies.All(),
+        .. TimeMachineParts.All(),
         .. UiFrames.All(),
         .. UiCurtains.All(),
         .. UiIcons.All(),

@@ -96,6 +96,19 @@ public static class MechanismSounds
         return c.Samples;
     }
 
+    // The time machine worked once: its tick, then a small celesta run falling away, as if time slipped back.
+    public static float[] TimeShift()
+    {
+        var c = new SfxCanvas(0.8, seed: 380);
+        c.Play(new WoodBlock(), 0.0, Dsp.Oscillators.MidiToHz(Band.Tick), 0.05, 0.7);
+        var celesta = new Celesta();
+        c.Play(celesta, 0.05, "E6", 0.18, 0.5);
+        c.Play(celesta, 0.12, "C6", 0.18, 0.45);
+        c.Play(celesta, 0.19, "A5", 0.3, 0.4);
+        c.AddRoom(0.3);
+        return c.Samples;
+    }
+
     // Two detuned reedy tones (odd harmonics) beating against each other: a soft kazoo-like buzz.
     private static float[] Buzz(int midi, double seconds)
     {

@@ -30,6 +30,7 @@ public static class SfxCatalog
         new("shoot", "blaster shot", ActionSounds.Shoot, -9.0),
         new("monster_hit", "monster hit", ActionSounds.MonsterHit, -8.0),
         new("clock_tick", "clock tick", MechanismSounds.ClockTick, -11.0),
+        new("time_shift", "time machine worked once", MechanismSounds.TimeShift, -9.0),
         new("curtain_swoosh", "curtain between rooms", StageSounds.CurtainSwoosh, -7.0),
         new("block_stop", "sliding block stops for good", RoomBodySounds.BlockStop, -8.0),
         new("floor_drop", "trapdoor floor drops away", RoomBodySounds.FloorDrop, -7.0),
