@@ -130,8 +130,10 @@ public sealed class RoomGatingTests
         { 95, "wait 2\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         { 95, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 72: the same jump off the edge without holding the character in the air: it comes down into the
-        // spikes long before the stone rises.
+        // spikes while the stone is still deep in the floor. Waiting at the edge for the stone, as for a timed one, and
+        // then jumping for it: it never comes while the character stands on the ledge, and the jump is too short for it.
         { 72, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(gap: 0.3) + "axis Horizontal 0\nwait 5.3\naxis Horizontal 1\nwait 0.42\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 72, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 6\naxis Horizontal 1\nwait 0.05\n" + Jump() + "axis Horizontal 0\nwait 3\naxis Horizontal 1\nwait 0.4\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
     };
