@@ -120,6 +120,9 @@ public sealed class RoomGatingTests
         { 35, "wait 2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 36: drag the plank without standing on the plate (it stays locked in the air) and walk on: into the spikes.
         { 36, "wait 2\ndrag Boot/RoomManager/Room36/Plank 960 1000 0.6\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 40: leave the plank hanging and shoot from the edge of the first pit: the target is out of view and the
+        // bullet goes at the edge of the screen; walking on is into the spikes.
+        { 40, "wait 2\naxis Horizontal 1\nwait 0.8\naxis Horizontal 0\nwait 0.3\ndown Attack\nwait 3f\nup Attack\nwait 4\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         // Room 38: walk on only as far as the step, where the view has glided along but the plate is not reached, and back.
         { 38, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 45: walk past the step without jumping onto it and jump at the shelf from the floor: too high.
@@ -140,8 +143,10 @@ public sealed class RoomGatingTests
         { 95, "wait 2\naxis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         { 95, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 72: the same jump off the edge without holding the character in the air: it comes down into the
-        // spikes long before the stone rises.
+        // spikes while the stone is still deep in the floor. Waiting at the edge for the stone, as for a timed one, and
+        // then jumping for it: it never comes while the character stands on the ledge, and the jump is too short for it.
         { 72, "wait 2\naxis Horizontal 1\nwait 0.35\n" + Jump(gap: 0.3) + "axis Horizontal 0\nwait 5.3\naxis Horizontal 1\nwait 0.42\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 72, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 6\naxis Horizontal 1\nwait 0.05\n" + Jump() + "axis Horizontal 0\nwait 3\naxis Horizontal 1\nwait 0.4\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 30: step on the plate and keep pushing at the shut door to the end: the count of stillness never gets anywhere.
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
         // Room 25: restart the room only twice, then walk to the lock: the key has not come back.
