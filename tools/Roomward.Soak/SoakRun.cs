@@ -1,7 +1,7 @@
-using Roomward.Engine.Timing;
 using System.Diagnostics;
 using Roomward.Engine.Randomness;
 using Roomward.Engine.Scene;
+using Roomward.Engine.Timing;
 using Roomward.Engine.UI;
 using Roomward.Game;
 using Roomward.Game.Hosting;
