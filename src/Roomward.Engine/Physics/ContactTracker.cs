@@ -19,7 +19,7 @@ internal sealed class ContactTracker
     /// </summary>
     public const int HoldSteps = 3;
 
-    private readonly Dictionary<long, Pair> byKey = new();
+    private readonly Dictionary<long, Pair> byKey = new(PairKeyComparer.Instance);
     private readonly List<Pair> pairs = new();
     private readonly Stack<Pair> pool = new();
 
@@ -48,7 +48,7 @@ internal sealed class ContactTracker
             var aLow = a.Id < b.Id;
             var low = aLow ? a : b;
             var high = aLow ? b : a;
-            var key = ((long)low.Id << 32) | (uint)high.Id;
+            var key = PairKeyComparer.Key(low.Id, high.Id);
             if (!byKey.TryGetValue(key, out var pair))
             {
                 pair = pool.Count > 0 ? pool.Pop() : new Pair();

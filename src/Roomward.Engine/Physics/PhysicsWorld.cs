@@ -163,6 +163,22 @@ public sealed class PhysicsWorld : IPhysicsStepper
     }
 
     /// <summary>
+    /// The library's own step and nothing of the engine's around it: no flushes, no write-back, no notices (for the
+    /// benchmarks, as the baseline of the engine's bookkeeping).
+    /// </summary>
+    internal void StepLibraryOnly(float dt)
+    {
+        try
+        {
+            world.Step(dt);
+        }
+        finally
+        {
+            contactPass.Restore(world);
+        }
+    }
+
+    /// <summary>
     /// Brings the simulation in line with the scene. Does nothing while a step or its notices run: what they ask for
     /// waits until they are over.
     /// </summary>
