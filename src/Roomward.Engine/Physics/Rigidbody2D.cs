@@ -10,7 +10,7 @@ namespace Roomward.Engine.Physics;
 /// its shape. The body starts where the object is, follows the object when code moves it, and moves the object after
 /// every physics step. Without <see cref="PhysicsWorld"/> installed in the scene it does nothing.
 /// </summary>
-public sealed class Rigidbody2D : Component, ISettingsCheck
+public sealed class Rigidbody2D : Component, ISettingsCheck, IPhysicsPart
 {
     private BodyType2D bodyType = BodyType2D.Dynamic;
     private float mass = 1f;
@@ -20,8 +20,18 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     private Vector2 pendingForce;
     private Vector2 pendingImpulse;
 
+    private float gravityScale = 1f;
+
     internal Body? Body;
     internal PhysicsWorld? World;
+    /// <summary>Order of joining the world: the flushes handle bodies in this order, as a walk over them all would.</summary>
+    internal long Seq;
+    /// <summary>Waiting for the next flush.</summary>
+    internal bool Pending;
+    /// <summary>On the world's list of bodies that may move in the next step.</summary>
+    internal bool Tracked;
+    /// <summary>Taken out of the world by a flush.</summary>
+    internal bool Gone;
     internal BodyType2D AppliedType;
     internal bool Removed;
     internal bool MassDirty = true;
@@ -46,7 +56,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     public BodyType2D BodyType
     {
         get => bodyType;
-        set { bodyType = value; }
+        set { bodyType = value; World?.MarkChanged(this); }
     }
 
     /// <summary>Mass in kilograms (any positive number); rotational inertia follows it.</summary>
@@ -58,18 +68,24 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             mass = value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive.");
             MassDirty = true;
+            World?.MarkChanged(this);
         }
     }
 
     /// <summary>Multiplies the world's gravity for this body: 0 floats, negative falls upward.</summary>
-    [Setting] public float GravityScale { get; set; } = 1f;
+    [Setting]
+    public float GravityScale
+    {
+        get => gravityScale;
+        set { gravityScale = value; World?.MarkChanged(this); }
+    }
 
     /// <summary>Keeps the body from turning (its angular velocity stays 0).</summary>
     [Setting]
     public bool FreezeRotation
     {
         get => freezeRotation;
-        set { freezeRotation = value; MassDirty = true; }
+        set { freezeRotation = value; MassDirty = true; World?.MarkChanged(this); }
     }
 
     /// <summary>Linear velocity in units a second.</summary>
@@ -81,6 +97,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             velocity = value;
             if (Body != null) Body.LinearVelocity = PhysicsWorld.ToAether(value);
+            World?.MarkChanged(this);
         }
     }
 
@@ -93,6 +110,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             angularVelocity = value;
             if (Body != null && !freezeRotation) Body.AngularVelocity = value * PhysicsWorld.DegToRad;
+            World?.MarkChanged(this);
         }
     }
 
@@ -107,6 +125,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     {
         if (Body == null) pendingForce += force;
         else if (bodyType == BodyType2D.Dynamic) Body.ApplyForce(PhysicsWorld.ToAether(force));
+        World?.MarkChanged(this);
     }
 
     /// <summary>Changes the body's momentum at once (newton-seconds), at its centre of mass.</summary>
@@ -114,6 +133,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     {
         if (Body == null) pendingImpulse += impulse;
         else if (bodyType == BodyType2D.Dynamic) Body.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
+        World?.MarkChanged(this);
     }
 
     /// <summary>Puts the velocities set before the body existed onto the new body.</summary>
@@ -162,14 +182,20 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     internal override void OnAttached()
     {
         World = Scene.Physics as PhysicsWorld;
-        World?.Add(this);
+        if (World == null) return;
+        GameObject.AddPhysicsPart(this);
+        World.Add(this);
     }
 
     internal override void OnRemoved()
     {
         Removed = true;
-        World?.OnRemoved(this);
+        if (World == null) return;
+        GameObject.RemovePhysicsPart(this);
+        World.OnRemoved(this);
     }
+
+    void IPhysicsPart.OnObjectChanged() => World?.MarkChanged(this);
 
     /// <summary>Refuses values past what the physics can take (see <see cref="PhysicalRange"/>).</summary>
     public void CheckSettings(SettingsCheck check)
