@@ -560,6 +560,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 rb.Tracked = false;
                 continue;
             }
+            rb.ActiveStep = StepCount + 1;
             tracked[kept++] = rb;
         }
         tracked.RemoveRange(kept, tracked.Count - kept);

@@ -32,6 +32,8 @@ public sealed class Rigidbody2D : Component, ISettingsCheck, IPhysicsPart
     internal bool Tracked;
     /// <summary>Taken out of the world by a flush.</summary>
     internal bool Gone;
+    /// <summary>The last step the body began awake: its contacts were updated in that step.</summary>
+    internal long ActiveStep = -1;
     internal BodyType2D AppliedType;
     internal bool Removed;
     internal bool MassDirty = true;

@@ -79,4 +79,49 @@ public sealed class ChangeTrackingTests : IDisposable
         }
         if (change == "push the first crate") Assert.True(crates[^1].GameObject.Position.X > startX + 1, "the last crate was pushed through the row");
     }
+
+    /// <summary>
+    /// A contact between two sleeping bodies is passed over by the walk after each step; the pair must still hear its
+    /// stays on every step, and its exit as soon as the contact goes.
+    /// </summary>
+    [Theory]
+    [InlineData("switch the plate off", 2)]
+    [InlineData("remove the plate", 1)]
+    [InlineData("switch the crate off", 1)]
+    public void A_crate_asleep_on_a_plate_hears_every_stay_and_the_exit_when_the_contact_goes(string change, int exitsHeard)
+    {
+        var plate = physics.Spawn("""
+            { "name": "Plate", "position": [12, 0.5], "components": [
+              { "type": "BoxCollider2D", "settings": { "Size": [2, 1.2], "IsTrigger": true } }, { "type": "ContactRecorder" } ] }
+            """);
+        var crate = physics.Spawn("""
+            { "name": "Heavy", "position": [12, 0.5], "components": [
+              { "type": "Rigidbody2D" }, { "type": "BoxCollider2D", "settings": { "Size": [1, 1] } }, { "type": "ContactRecorder" } ] }
+            """);
+        physics.RunSteps(150);
+        Assert.True(crate.GetComponent<Rigidbody2D>()!.IsSleeping);
+        var heard = plate.GetComponent<ContactRecorder>()!;
+        var crateHeard = crate.GetComponent<ContactRecorder>()!;
+        heard.Notices.Clear();
+        crateHeard.Notices.Clear();
+
+        physics.RunSteps(20);
+        Assert.Equal(20, heard.Notices.Count(n => n.Kind == "TriggerStay"));
+        Assert.Equal(20, crateHeard.Notices.Count(n => n.Kind == "TriggerStay"));
+
+        var when = physics.World.StepCount;
+        switch (change)
+        {
+            case "switch the plate off": plate.GetComponent<Collider2D>()!.Enabled = false; break;
+            case "remove the plate": plate.Destroy(); break;
+            case "switch the crate off": crate.SetActive(false); break;
+        }
+        physics.RunSteps(10);
+        // Each side whose object is still there and active hears one exit, on the step after the change, and nothing of the pair after it.
+        var pairNotices = crateHeard.Notices.Where(n => n.Other == "Plate").Concat(heard.Notices.Where(n => n.Other == "Heavy")).ToList();
+        var exits = pairNotices.Where(n => n.Kind == "TriggerExit").ToList();
+        Assert.Equal(exitsHeard, exits.Count);
+        Assert.All(exits, e => Assert.Equal(when + 1, e.Step));
+        Assert.DoesNotContain(pairNotices, n => n.Step > when + 1);
+    }
 }
