@@ -26,6 +26,8 @@ public static class WindowRunner
                 session.Loop.FrameEnded += audio.Pump;
             };
             game.Run();
+            // The saves still on their way reach the disk before the window closes (which the watchdog may cut short).
+            Roomward.Game.Manager.ConfigManager.FlushSaves();
             // The loop is over; closing the window must not keep the process alive.
             ExitWatchdog.Arm(0, stderr);
             foreach (var (frame, file) in game.PendingScreenshots)

@@ -23,7 +23,7 @@ public sealed class TestGame : IDisposable
         string? dataDir = null, IWallClock? wallClock = null, bool physics = true)
     {
         GameStatics.Reset();
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
+        dataFolder = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
         ownsDataDir = dataDir == null;
         ContentRoot = contentRoot ?? Fixtures.ContentRoot;
         var project = ProjectSettings.Load(ContentRoot);
@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
         Assets = new AssetLoader(new TemplateContext(Registry, project.Layers, Catalog, Templates));
         Assets.LoadFailed += e => Log.Add(e.Message);
         Scene = new Scene(new SceneServices(new GameClock(), wallClock ?? new FixedWallClock(new DateTime(2026, 12, 23, 1, 30, 0), TimeSpan.FromHours(8)),
-            new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
+            new GameRandom(1), Assets, Localization, new VirtualInput(), dataFolder, Log.Add));
         if (physics) Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
         faults = new FaultWatch(Scene);
@@ -45,7 +45,20 @@ public sealed class TestGame : IDisposable
     private readonly bool ownsDataDir;
     private readonly FaultWatch faults;
 
-    public string DataDir { get; }
+    private readonly string dataFolder;
+
+    /// <summary>
+    /// The game's data folder, once the saves asked for so far are on disk (the game writes them on a thread of its
+    /// own): what a test reads there, and any failed save in <see cref="Log"/>, is what the game saved.
+    /// </summary>
+    public string DataDir
+    {
+        get
+        {
+            ConfigManager.FlushSaves();
+            return dataFolder;
+        }
+    }
     public string ContentRoot { get; }
     public Scene Scene { get; }
     public GameLoop Loop { get; }
