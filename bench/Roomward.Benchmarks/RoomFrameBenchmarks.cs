@@ -63,6 +63,18 @@ public class RoomFrameBenchmarks
         }
     }
 
+    /// <summary>The library's own step of the same room, without the engine's flushes, write-back and notices.</summary>
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
+    public void LibraryStepAlone()
+    {
+        for (int i = 0; i < StepsPerInvoke; i++)
+        {
+            if (++steps % 75 == 0) direction = -direction;
+            player!.Velocity = new(direction * walkSpeed, player.Velocity.Y);
+            physics!.StepLibraryOnly(GameClock.FixedDeltaTime);
+        }
+    }
+
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Frame()
     {

@@ -5,9 +5,9 @@ namespace Roomward.Desktop;
 /// <summary>
 /// Ends the process if closing the window does not. Closing the display can hang inside the graphics driver (seen
 /// with Mesa's software renderer: the X connection's close waits for a rasteriser thread that never ends, about one
-/// exit in thirty on a loaded machine). By then the run is over and everything the game keeps is on disk (the record
-/// is written durably as it changes, the window settings as the game exits), so after a grace period the process
-/// leaves without waiting for the driver.
+/// exit in thirty on a loaded machine). By then the run is over and everything the game keeps is on disk (the record's
+/// saves are waited for before the countdown starts, the window settings written as the game exits), so after a grace
+/// period the process leaves without waiting for the driver.
 /// </summary>
 internal static class ExitWatchdog
 {

@@ -32,6 +32,8 @@ public static class WindowRunner
                 };
             };
             game.Run();
+            // The saves still on their way reach the disk before the window closes (which the watchdog may cut short).
+            Roomward.Game.Manager.ConfigManager.FlushSaves();
             game.Stats?.Report(stderr);
             // The loop is over; closing the window must not keep the process alive.
             ExitWatchdog.Arm(0, stderr);

@@ -23,7 +23,7 @@ public sealed class TestGame : IDisposable
         string? dataDir = null, DateTimeOffset? wallClock = null, TimeZoneInfo? timeZone = null, bool physics = true)
     {
         GameStatics.Reset();
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
+        dataFolder = dataDir ?? Directory.CreateTempSubdirectory("roomward-test-").FullName;
         ownsDataDir = dataDir == null;
         ContentRoot = contentRoot ?? Fixtures.ContentRoot;
         var project = ProjectSettings.Load(ContentRoot);
@@ -36,7 +36,7 @@ public sealed class TestGame : IDisposable
         Assets.LoadFailed += e => Log.Add(e.Message);
         var clock = new GameClock();
         Scene = new Scene(new SceneServices(clock, new FrameWallClock(clock, wallClock ?? DefaultWallClock, timeZone),
-            new GameRandom(1), Assets, Localization, new VirtualInput(), DataDir, Log.Add));
+            new GameRandom(1), Assets, Localization, new VirtualInput(), dataFolder, Log.Add));
         if (physics) Engine.Physics.PhysicsWorld.Install(Scene);
         Loop = new GameLoop(Scene);
         faults = new FaultWatch(Scene);
@@ -49,7 +49,20 @@ public sealed class TestGame : IDisposable
     private readonly bool ownsDataDir;
     private readonly FaultWatch faults;
 
-    public string DataDir { get; }
+    private readonly string dataFolder;
+
+    /// <summary>
+    /// The game's data folder, once the saves asked for so far are on disk (the game writes them on a thread of its
+    /// own): what a test reads there, and any failed save in <see cref="Log"/>, is what the game saved.
+    /// </summary>
+    public string DataDir
+    {
+        get
+        {
+            ConfigManager.FlushSaves();
+            return dataFolder;
+        }
+    }
     public string ContentRoot { get; }
     public Scene Scene { get; }
     public GameLoop Loop { get; }

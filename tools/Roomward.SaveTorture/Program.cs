@@ -25,9 +25,12 @@ static int Save(string dataDir, long count)
         ConfigManager.ClearRoomNumber = ++counter;
         ConfigManager.SaveData();
         if (i != 0) continue;
+        // Reported once it is on disk: from here on the record may never go back below this count.
+        ConfigManager.FlushSaves();
         Console.Out.WriteLine($"saving from {counter}");
         Console.Out.Flush();
     }
+    // No flush here: the last saves reach the disk before the process ends all the same.
     if (failure != null)
     {
         Console.Error.WriteLine(failure);

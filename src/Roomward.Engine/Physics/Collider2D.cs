@@ -13,7 +13,7 @@ namespace Roomward.Engine.Physics;
 /// none, to a static body the world keeps. Its layer is its object's layer; its size follows the object's scale.
 /// A trigger reports overlaps and never pushes.
 /// </summary>
-public abstract class Collider2D : Component, ISettingsCheck
+public abstract class Collider2D : Component, ISettingsCheck, IPhysicsPart
 {
     private bool enabled = true;
     private bool isTrigger;
@@ -21,6 +21,12 @@ public abstract class Collider2D : Component, ISettingsCheck
     internal PhysicsWorld? World;
     internal int Id;
     internal bool Removed;
+    /// <summary>Waiting for the next flush.</summary>
+    internal bool Pending;
+    /// <summary>A body appeared above it: its owner is looked for again.</summary>
+    internal bool OwnerStale;
+    /// <summary>Taken out of the world by a flush.</summary>
+    internal bool Gone;
     internal bool ShapeDirty = true;
     internal int SeenVersion = -1;
     internal int SeenLayer = -1;
@@ -38,6 +44,7 @@ public abstract class Collider2D : Component, ISettingsCheck
         {
             if (enabled == value) return;
             enabled = value;
+            World?.MarkChanged(this);
         }
     }
 
@@ -125,6 +132,7 @@ public abstract class Collider2D : Component, ISettingsCheck
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
+        World?.MarkChanged(this);
     }
 
     /// <summary>
@@ -138,14 +146,20 @@ public abstract class Collider2D : Component, ISettingsCheck
     internal override void OnAttached()
     {
         World = Scene.Physics as PhysicsWorld;
-        World?.Add(this);
+        if (World == null) return;
+        GameObject.AddPhysicsPart(this);
+        World.Add(this);
     }
 
     internal override void OnRemoved()
     {
         Removed = true;
-        World?.OnRemoved(this);
+        if (World == null) return;
+        GameObject.RemovePhysicsPart(this);
+        World.OnRemoved(this);
     }
+
+    void IPhysicsPart.OnObjectChanged() => World?.MarkChanged(this);
 
     /// <summary>Refuses values past what the physics can take (see <see cref="PhysicalRange"/>); shapes add their own.</summary>
     public virtual void CheckSettings(SettingsCheck check) => check.Within(Friction, 0, PhysicalRange.MaxFriction, nameof(Friction));

@@ -10,6 +10,12 @@ namespace Roomward.Engine.Physics;
 /// with the step before, and delivers enter, stay and exit notices. Pairs are kept per collider (a split polygon
 /// counts once), in the order they began; nothing is allocated once the pools have grown. A handler that throws is
 /// reported as its component's fault, and delivery goes on.
+/// <para>
+/// A contact between two bodies that were both asleep (or static) when the step began was not updated by it, so it
+/// is passed over: its pair still touches as long as the contact it was last seen through still joins the two and
+/// touches (one destroyed or reused by the library does not). Stay notices go only to an object with a component that
+/// hears them, so resting contacts cost a few field reads a step.
+/// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -19,7 +25,7 @@ internal sealed class ContactTracker
     /// </summary>
     public const int HoldSteps = 3;
 
-    private readonly Dictionary<long, Pair> byKey = new();
+    private readonly Dictionary<long, Pair> byKey = new(PairKeyComparer.Instance);
     private readonly List<Pair> pairs = new();
     private readonly Stack<Pair> pool = new();
 
@@ -34,6 +40,11 @@ internal sealed class ContactTracker
         public long HoldUntil;
         public Contact? Contact;
         public bool LowIsFixtureA;
+        // Whether each side's object has a stay handler, as of its component count then (components are only added).
+        public int LowComponents = -1;
+        public int HighComponents = -1;
+        public bool LowHearsStays;
+        public bool HighHearsStays;
     }
 
     public int Count => pairs.Count;
@@ -44,11 +55,12 @@ internal sealed class ContactTracker
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
+            if (!BeganAwake(contact.FixtureA.Body, step) && !BeganAwake(contact.FixtureB.Body, step)) continue;
             if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b) continue;
             var aLow = a.Id < b.Id;
             var low = aLow ? a : b;
             var high = aLow ? b : a;
-            var key = ((long)low.Id << 32) | (uint)high.Id;
+            var key = PairKeyComparer.Key(low.Id, high.Id);
             if (!byKey.TryGetValue(key, out var pair))
             {
                 pair = pool.Count > 0 ? pool.Pop() : new Pair();
@@ -58,6 +70,7 @@ internal sealed class ContactTracker
                 pair.IsTrigger = low.IsTrigger || high.IsTrigger;
                 pair.Entered = false;
                 pair.HoldUntil = 0;
+                pair.LowComponents = pair.HighComponents = -1;
                 byKey.Add(key, pair);
                 pairs.Add(pair);
             }
@@ -66,6 +79,30 @@ internal sealed class ContactTracker
             pair.Contact = contact;
             pair.LowIsFixtureA = aLow;
         }
+    }
+
+    private static bool BeganAwake(Body body, long step) => body.Tag is Rigidbody2D rb && rb.ActiveStep == step;
+
+    /// <summary>A pair whose bodies both slept through the step still touches through the contact it was last seen by.</summary>
+    private static bool StillResting(Pair pair, long step)
+    {
+        var contact = pair.Contact;
+        if (contact == null || !contact.IsTouching || !contact.Enabled) return false;
+        var a = contact.FixtureA;
+        var b = contact.FixtureB;
+        if (a == null || b == null || !a.Body.Enabled || !b.Body.Enabled || BeganAwake(a.Body, step) || BeganAwake(b.Body, step)) return false;
+        return pair.LowIsFixtureA ? a.Tag == pair.Low && b.Tag == pair.High : a.Tag == pair.High && b.Tag == pair.Low;
+    }
+
+    private static bool HearsStays(Collider2D collider, bool trigger, ref int seenComponents, ref bool hears)
+    {
+        var components = collider.GameObject.Components;
+        if (components.Count == seenComponents) return hears;
+        seenComponents = components.Count;
+        hears = false;
+        for (int i = 0; i < components.Count && !hears; i++)
+            hears = trigger ? components[i] is ITriggerStayHandler : components[i] is ICollisionStayHandler;
+        return hears;
     }
 
     /// <summary>Keeps the pairs of a retyped body alive through the library's gap.</summary>
@@ -97,6 +134,11 @@ internal sealed class ContactTracker
         {
             var pair = pairs[i];
             if (pair.SeenStep == step || pair.HoldUntil >= step) continue;
+            if (pair.Entered && StillResting(pair, step))
+            {
+                pair.SeenStep = step;
+                continue;
+            }
             ended++;
             if (!pair.Entered) continue;
             if (pair.IsTrigger)
@@ -119,11 +161,10 @@ internal sealed class ContactTracker
             var notice = pair.IsTrigger
                 ? (first ? Notice.TriggerEnter : Notice.TriggerStay)
                 : (first ? Notice.CollisionEnter : Notice.CollisionStay);
-            Send(pair.Low, pair.High, notice, pair);
-            Send(pair.High, pair.Low, notice, pair);
+            if (first || HearsStays(pair.Low, pair.IsTrigger, ref pair.LowComponents, ref pair.LowHearsStays)) Send(pair.Low, pair.High, notice, pair);
+            if (first || HearsStays(pair.High, pair.IsTrigger, ref pair.HighComponents, ref pair.HighHearsStays)) Send(pair.High, pair.Low, notice, pair);
         }
         if (ended > 0) RemoveEnded(step);
-        foreach (var pair in pairs) pair.Contact = null;
     }
 
     private void RemoveEnded(long step)

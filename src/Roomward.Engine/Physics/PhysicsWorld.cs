@@ -12,9 +12,12 @@ namespace Roomward.Engine.Physics;
 /// The 2D physics of one scene. <see cref="Install"/> hooks it into the frame; each fixed step it
 /// <list type="number">
 /// <item>applies the changes asked for since the last step: bodies and colliders added, removed, switched on or off,
-/// retyped, reshaped, and objects moved by code;</item>
+/// retyped, reshaped, and objects moved by code (only those that changed: each body and collider is told when its
+/// object moves, changes layer or is switched on or off, and joins the list of those to look at);</item>
 /// <item>applies each body's own gravity (for a gravity scale other than 1);</item>
-/// <item>advances the simulation by the step and moves every awake body's object to its body;</item>
+/// <item>advances the simulation by the step and moves every awake body's object to its body (the bodies that may have
+/// moved are tracked: those awake, changed, woken by code, or woken by the step through a contact with one of
+/// them; a resting body costs nothing);</item>
 /// <item>delivers the step's contact notices (exits, then enters and stays);</item>
 /// <item>applies the changes the notices asked for.</item>
 /// </list>
@@ -36,12 +39,19 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<Collider2D> colliders = new();
     private readonly List<Shape> shapeBuffer = new();
+    private readonly List<Rigidbody2D> changedBodies = new();
+    private readonly List<Collider2D> changedColliders = new();
+    private readonly List<Rigidbody2D> tracked = new();
+    private readonly QueryReportFixtureDelegate wakeOne;
+    private readonly QueryReportFixtureDelegate noteOne;
+    private static readonly Comparison<Rigidbody2D> bySeq = (a, b) => a.Seq.CompareTo(b.Seq);
+    private static readonly Comparison<Collider2D> byId = (a, b) => a.Id.CompareTo(b.Id);
+    private long nextBodySeq;
     private readonly ContactTracker contacts;
     private readonly ContactPass contactPass = new();
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate pointCallback;
     private bool busy;
-    private bool ownersDirty;
     private int nextColliderId;
     private bool faulted;
 
@@ -56,6 +66,18 @@ public sealed class PhysicsWorld : IPhysicsStepper
         world.Add(contactPass);
         rayCallback = OnRayHit;
         pointCallback = OnPointQuery;
+        wakeOne = other =>
+        {
+            if (other.Body.BodyType != BodyType.Dynamic) return true;
+            if (!other.Body.Awake) other.Body.Awake = true;
+            if (other.Body.Tag is Rigidbody2D rb) Track(rb);
+            return true;
+        };
+        noteOne = other =>
+        {
+            if (other.Body.BodyType != BodyType.Static && other.Body.Tag is Rigidbody2D rb) Track(rb);
+            return true;
+        };
     }
 
     /// <summary>
@@ -126,19 +148,79 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     internal void Add(Rigidbody2D body)
     {
+        body.Seq = nextBodySeq++;
         bodies.Add(body);
-        ownersDirty = true;
+        MarkChanged(body);
+        // The colliders below it that belonged to a body further up (or to none) are now its own.
+        MarkOwnersStale(body.GameObject);
     }
 
     internal void Add(Collider2D collider)
     {
         collider.Id = nextColliderId++;
         colliders.Add(collider);
+        MarkChanged(collider);
     }
 
-    internal void OnRemoved(Rigidbody2D body) => ownersDirty = true;
+    internal void OnRemoved(Rigidbody2D body) => MarkChanged(body);
 
-    internal void OnRemoved(Collider2D collider) { }
+    internal void OnRemoved(Collider2D collider) => MarkChanged(collider);
+
+    /// <summary>Puts a body on the list for the next flush (its object moved, a setting changed, code pushed it).</summary>
+    internal void MarkChanged(Rigidbody2D body)
+    {
+        if (body.Pending || body.Gone) return;
+        body.Pending = true;
+        changedBodies.Add(body);
+    }
+
+    /// <summary>Puts a collider on the list for the next flush.</summary>
+    internal void MarkChanged(Collider2D collider)
+    {
+        if (collider.Pending || collider.Gone) return;
+        collider.Pending = true;
+        changedColliders.Add(collider);
+    }
+
+    private void MarkOwnersStale(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D c && c.World == this && !c.Removed)
+            {
+                c.OwnerStale = true;
+                MarkChanged(c);
+            }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) MarkOwnersStale(children[i]);
+    }
+
+    private void MarkMassDirty(Rigidbody2D body)
+    {
+        body.MassDirty = true;
+        MarkChanged(body);
+    }
+
+    /// <summary>Puts a body on the list of those that may move in the next step.</summary>
+    private void Track(Rigidbody2D body)
+    {
+        if (body.Tracked || body.Removed || body.World != this) return;
+        body.Tracked = true;
+        tracked.Add(body);
+    }
+
+    /// <summary>Bodies on the list of those that may move in the next step (for tests).</summary>
+    internal int TrackedCount => tracked.Count;
+
+    /// <summary>Bodies and colliders waiting for the next flush (for tests).</summary>
+    internal int PendingCount => changedBodies.Count + changedColliders.Count;
+
+    /// <summary>
+    /// Every body the library has awake, enabled and not static is on the list of those that may move (for tests: a
+    /// body missing from it would stand still in the scene while the physics moves it). Returns the ones missing.
+    /// </summary>
+    internal IEnumerable<Rigidbody2D> UntrackedAwakeBodies() =>
+        bodies.Where(rb => rb.Body is { } b && !rb.Removed && b.Enabled && b.Awake && b.BodyType != BodyType.Static && !rb.Tracked).ToList();
 
     /// <inheritdoc />
     public void Step(float dt)
@@ -157,6 +239,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 contactPass.Restore(world);
             }
             StepCount++;
+            FindWoken();
             WriteBack();
             contacts.Collect(world, StepCount);
             contacts.Deliver(StepCount);
@@ -169,51 +252,82 @@ public sealed class PhysicsWorld : IPhysicsStepper
     }
 
     /// <summary>
+    /// The library's own step and nothing of the engine's around it: no flushes, no write-back, no notices (for the
+    /// benchmarks, as the baseline of the engine's bookkeeping).
+    /// </summary>
+    internal void StepLibraryOnly(float dt)
+    {
+        try
+        {
+            world.Step(dt);
+        }
+        finally
+        {
+            contactPass.Restore(world);
+        }
+    }
+
+    /// <summary>
     /// Brings the simulation in line with the scene. Does nothing while a step or its notices run: what they ask for
     /// waits until they are over.
     /// </summary>
     internal void Flush()
     {
-        if (busy) return;
-        for (int i = 0; i < bodies.Count; i++)
+        if (busy || (changedBodies.Count == 0 && changedColliders.Count == 0)) return;
+        // In the order of a walk over every body and collider, so that the library sees the same calls as ever.
+        changedBodies.Sort(bySeq);
+        var bodiesLeft = false;
+        for (int i = 0; i < changedBodies.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = changedBodies[i];
+            if (rb.Gone) continue;
             if (rb.Removed)
             {
                 // Its colliders leave the body first; any that stay (on objects that live on) find a new owner below.
                 foreach (var c in rb.Colliders)
                 {
+                    NoteNeighbours(c);
                     DestroyFixtures(c);
                     contacts.Release(c);
                     c.Owner = null;
                     c.SeenVersion = -1;
+                    MarkChanged(c);
                 }
                 rb.Colliders.Clear();
                 if (rb.Body != null) world.Remove(rb.Body);
                 rb.Body = null;
-                bodies.RemoveAt(i--);
-                ownersDirty = true;
+                rb.Gone = true;
+                bodiesLeft = true;
                 continue;
             }
             SyncBody(rb);
         }
-        for (int i = 0; i < colliders.Count; i++)
+        if (bodiesLeft) bodies.RemoveAll(static b => b.Gone);
+        changedColliders.Sort(byId);
+        var collidersLeft = false;
+        for (int i = 0; i < changedColliders.Count; i++)
         {
-            var c = colliders[i];
+            var c = changedColliders[i];
+            c.Pending = false;
+            if (c.Gone) continue;
             if (c.Removed)
             {
+                NoteNeighbours(c);
                 DestroyFixtures(c);
                 contacts.Release(c);
                 SetOwner(c, null);
-                colliders.RemoveAt(i--);
+                c.Gone = true;
+                collidersLeft = true;
                 continue;
             }
             SyncCollider(c);
         }
-        ownersDirty = false;
-        foreach (var rb in bodies)
+        if (collidersLeft) colliders.RemoveAll(static c => c.Gone);
+        for (int i = 0; i < changedBodies.Count; i++)
         {
-            if (rb.Body == null) continue;
+            var rb = changedBodies[i];
+            rb.Pending = false;
+            if (rb.Body == null || rb.Gone) continue;
             if (rb.MassDirty) ApplyMass(rb);
             rb.ApplyPendingPushes();
             if (rb.WakeAsked)
@@ -221,7 +335,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 rb.WakeAsked = false;
                 if (rb.AppliedType != BodyType2D.Static) rb.Body.Awake = true;
             }
+            if (rb.AppliedType == BodyType2D.Dynamic)
+            {
+                var own = rb.GravityScale != 1f;
+                if (rb.Body.IgnoreGravity != own) rb.Body.IgnoreGravity = own;
+            }
+            Track(rb);
         }
+        changedBodies.Clear();
+        changedColliders.Clear();
     }
 
     private void SyncBody(Rigidbody2D rb)
@@ -243,6 +365,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.WrittenAngle = angle;
             rb.MarkJump();
             rb.MassDirty = true;
+            // Colliders already built on the static body move onto the new one.
+            foreach (var c in rb.Colliders) MarkChanged(c);
         }
         else if (obj.TransformVersion != rb.SeenVersion)
         {
@@ -260,6 +384,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         if (rb.AppliedType != rb.BodyType)
         {
             // The library drops the body's contacts and finds them again a step or two later: hold them meanwhile.
+            foreach (var c in rb.Colliders) NoteNeighbours(c);
             b.BodyType = ToAether(rb.BodyType);
             rb.AppliedType = rb.BodyType;
             rb.MassDirty = true;
@@ -272,18 +397,24 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.MassDirty = true;
         }
         var active = obj.ActiveInHierarchy;
-        if (b.Enabled != active) b.Enabled = active;
+        if (b.Enabled != active)
+        {
+            if (!active) foreach (var c in rb.Colliders) NoteNeighbours(c);
+            b.Enabled = active;
+        }
     }
 
     private void SyncCollider(Collider2D c)
     {
         var obj = c.GameObject;
         var moved = obj.TransformVersion != c.SeenVersion;
-        if (ownersDirty || moved || c.SeenVersion < 0) SetOwner(c, FindOwner(obj));
+        if (c.OwnerStale || moved || c.SeenVersion < 0) SetOwner(c, FindOwner(obj));
+        c.OwnerStale = false;
         if (!c.Enabled || !obj.ActiveInHierarchy)
         {
             if (c.BuiltOn != null)
             {
+                NoteNeighbours(c);
                 DestroyFixtures(c);
                 contacts.Release(c);
             }
@@ -296,6 +427,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         {
             if (c.BuiltOn != null)
             {
+                NoteNeighbours(c);
                 DestroyFixtures(c);
                 contacts.Hold(c, StepCount);
             }
@@ -322,11 +454,11 @@ public sealed class PhysicsWorld : IPhysicsStepper
         return null;
     }
 
-    private static void SetOwner(Collider2D c, Rigidbody2D? owner)
+    private void SetOwner(Collider2D c, Rigidbody2D? owner)
     {
         if (c.Owner == owner) return;
         c.Owner?.Colliders.Remove(c);
-        if (c.Owner != null) c.Owner.MassDirty = true;
+        if (c.Owner != null) MarkMassDirty(c.Owner);
         c.Owner = owner;
         owner?.Colliders.Add(c);
     }
@@ -348,15 +480,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
         shapeBuffer.Clear();
         c.BuiltOn = body;
         c.BuiltRelative = relative;
-        if (c.Owner != null) c.Owner.MassDirty = true;
-        WakeNeighbours(c);
+        if (c.Owner != null) MarkMassDirty(c.Owner);
+        QueryNeighbours(c, wakeOne);
     }
 
     /// <summary>
     /// A sleeping body takes part in no new contact: one lying where a collider appears (a zone switched back on, a
     /// plate shown again) is woken so the contact is seen.
     /// </summary>
-    private void WakeNeighbours(Collider2D c)
+    private void QueryNeighbours(Collider2D c, QueryReportFixtureDelegate report)
     {
         foreach (var fixture in c.Fixtures)
         {
@@ -365,16 +497,19 @@ public sealed class PhysicsWorld : IPhysicsStepper
             {
                 fixture.Body.GetTransform(out var transform);
                 fixture.Shape.ComputeAABB(out var box, ref transform, child);
-                world.QueryAABB(wakeOne, ref box);
+                world.QueryAABB(report, ref box);
             }
         }
     }
 
-    private static readonly QueryReportFixtureDelegate wakeOne = other =>
+    /// <summary>
+    /// Before a collider leaves the world or is rebuilt, the bodies lying against it are looked at in the next step
+    /// (the library may wake them as their contacts go).
+    /// </summary>
+    private void NoteNeighbours(Collider2D c)
     {
-        if (other.Body.BodyType == BodyType.Dynamic && !other.Body.Awake) other.Body.Awake = true;
-        return true;
-    };
+        if (c.BuiltOn != null) QueryNeighbours(c, noteOne);
+    }
 
     private void DestroyFixtures(Collider2D c)
     {
@@ -386,7 +521,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
         c.Fixtures.Clear();
         c.BuiltOn = null;
-        if (c.Owner != null) c.Owner.MassDirty = true;
+        if (c.Owner != null) MarkMassDirty(c.Owner);
     }
 
     private static void ApplyMass(Rigidbody2D rb)
@@ -402,29 +537,69 @@ public sealed class PhysicsWorld : IPhysicsStepper
         if (!rb.FreezeRotation && naturalMass > 0 && naturalInertia > 0) body.Inertia = naturalInertia * (rb.Mass / naturalMass);
     }
 
+    /// <summary>
+    /// Notes where each tracked body starts the step and gives it its own gravity. A body found asleep (or static,
+    /// disabled, gone) leaves the list after this: it stays as it is until something changes it, wakes it or the
+    /// step wakes it through a contact (see <see cref="FindWoken"/>).
+    /// </summary>
     private void PrepareBodies()
     {
         var gravity = world.Gravity;
-        foreach (var rb in bodies)
+        var kept = 0;
+        for (int i = 0; i < tracked.Count; i++)
         {
+            var rb = tracked[i];
             var body = rb.Body;
-            if (body == null || !body.Enabled) continue;
+            if (body == null || rb.Removed || !body.Enabled)
+            {
+                rb.Tracked = false;
+                continue;
+            }
             rb.StepStartVelocity = ToNumerics(body.LinearVelocity);
             rb.StepStartAngular = body.AngularVelocity;
             rb.StepStartCenter = ToNumerics(body.WorldCenter);
             rb.PreviousPosition = rb.WrittenPosition;
             rb.PreviousAngle = rb.WrittenAngle;
-            if (rb.AppliedType != BodyType2D.Dynamic) continue;
-            // The library has no per-body gravity scale: such bodies ignore the world's and get their own as a force.
-            var own = rb.GravityScale != 1f;
-            if (body.IgnoreGravity != own) body.IgnoreGravity = own;
-            if (own && rb.GravityScale != 0f && body.Awake) body.ApplyForce(gravity * (body.Mass * rb.GravityScale));
+            if (rb.AppliedType == BodyType2D.Dynamic)
+            {
+                // The library has no per-body gravity scale: such bodies ignore the world's and get their own as a force.
+                var own = rb.GravityScale != 1f;
+                if (body.IgnoreGravity != own) body.IgnoreGravity = own;
+                if (own && rb.GravityScale != 0f && body.Awake) body.ApplyForce(gravity * (body.Mass * rb.GravityScale));
+            }
+            if (rb.AppliedType == BodyType2D.Static || !body.Awake)
+            {
+                rb.Tracked = false;
+                continue;
+            }
+            rb.ActiveStep = StepCount + 1;
+            tracked[kept++] = rb;
         }
+        tracked.RemoveRange(kept, tracked.Count - kept);
+    }
+
+    /// <summary>
+    /// Adds the bodies the step woke: each lies in a touching contact with a tracked body, directly or through others
+    /// it woke (the library wakes whole islands of touching bodies).
+    /// </summary>
+    private void FindWoken()
+    {
+        for (int i = 0; i < tracked.Count; i++)
+        {
+            var body = tracked[i].Body;
+            if (body == null) continue;
+            for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            {
+                var other = edge.Other;
+                if (other.Awake && other.BodyType != BodyType.Static && other.Tag is Rigidbody2D rb) Track(rb);
+            }
+        }
+        tracked.Sort(bySeq);
     }
 
     private void WriteBack()
     {
-        foreach (var rb in bodies)
+        foreach (var rb in tracked)
         {
             var body = rb.Body;
             if (body == null || !body.Enabled || rb.AppliedType == BodyType2D.Static) continue;
@@ -480,7 +655,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
             rb.Body = null;
             rb.Velocity = Vector2.Zero;
             rb.AngularVelocity = 0f;
+            MarkChanged(rb);
         }
+        foreach (var c in colliders)
+        {
+            c.OwnerStale = true;
+            MarkChanged(c);
+        }
+        foreach (var rb in tracked) rb.Tracked = false;
+        tracked.Clear();
         var usesContactPass = contactPass.World == world;
         if (usesContactPass) world.Remove(contactPass);
         var gravity = world.Gravity;
@@ -488,7 +671,6 @@ public sealed class PhysicsWorld : IPhysicsStepper
         staticBody = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
         if (usesContactPass) world.Add(contactPass);
         faulted = false;
-        ownersDirty = true;
         Flush();
     }
 

@@ -10,7 +10,7 @@ namespace Roomward.Engine.Physics;
 /// its shape. The body starts where the object is, follows the object when code moves it, and moves the object after
 /// every physics step. Without <see cref="PhysicsWorld"/> installed in the scene it does nothing.
 /// </summary>
-public sealed class Rigidbody2D : Component, ISettingsCheck
+public sealed class Rigidbody2D : Component, ISettingsCheck, IPhysicsPart
 {
     private BodyType2D bodyType = BodyType2D.Dynamic;
     private float mass = 1f;
@@ -23,6 +23,16 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
 
     internal Body? Body;
     internal PhysicsWorld? World;
+    /// <summary>Order of joining the world: the flushes handle bodies in this order, as a walk over them all would.</summary>
+    internal long Seq;
+    /// <summary>Waiting for the next flush.</summary>
+    internal bool Pending;
+    /// <summary>On the world's list of bodies that may move in the next step.</summary>
+    internal bool Tracked;
+    /// <summary>Taken out of the world by a flush.</summary>
+    internal bool Gone;
+    /// <summary>The last step the body began awake: its contacts were updated in that step.</summary>
+    internal long ActiveStep = -1;
     internal BodyType2D AppliedType;
     internal bool Removed;
     internal bool MassDirty = true;
@@ -54,6 +64,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             if (bodyType != value) WakeAsked = true;
             bodyType = value;
+            World?.MarkChanged(this);
         }
     }
 
@@ -68,6 +79,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
             if (mass != checkedMass) WakeAsked = true;
             mass = checkedMass;
             MassDirty = true;
+            World?.MarkChanged(this);
         }
     }
 
@@ -80,6 +92,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             if (gravityScale != value) WakeAsked = true;
             gravityScale = value;
+            World?.MarkChanged(this);
         }
     }
 
@@ -88,7 +101,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     public bool FreezeRotation
     {
         get => freezeRotation;
-        set { freezeRotation = value; MassDirty = true; }
+        set { freezeRotation = value; MassDirty = true; World?.MarkChanged(this); }
     }
 
     /// <summary>Linear velocity in units a second.</summary>
@@ -99,11 +112,16 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         set
         {
             velocity = value;
-            if (Body == null) return;
-            var given = PhysicsWorld.ToAether(value);
-            if (Body.LinearVelocity == given) return;
-            Body.LinearVelocity = given;
-            WakeAsked = true;
+            if (Body != null)
+            {
+                var given = PhysicsWorld.ToAether(value);
+                if (Body.LinearVelocity != given)
+                {
+                    Body.LinearVelocity = given;
+                    WakeAsked = true;
+                }
+            }
+            World?.MarkChanged(this);
         }
     }
 
@@ -116,6 +134,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
         {
             angularVelocity = value;
             if (Body != null && !freezeRotation) Body.AngularVelocity = value * PhysicsWorld.DegToRad;
+            World?.MarkChanged(this);
         }
     }
 
@@ -130,6 +149,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     {
         if (Body == null) pendingForce += force;
         else if (bodyType == BodyType2D.Dynamic) Body.ApplyForce(PhysicsWorld.ToAether(force));
+        World?.MarkChanged(this);
     }
 
     /// <summary>Changes the body's momentum at once (newton-seconds), at its centre of mass.</summary>
@@ -137,6 +157,7 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     {
         if (Body == null) pendingImpulse += impulse;
         else if (bodyType == BodyType2D.Dynamic) Body.ApplyLinearImpulse(PhysicsWorld.ToAether(impulse));
+        World?.MarkChanged(this);
     }
 
     /// <summary>Puts the velocities set before the body existed onto the new body.</summary>
@@ -185,14 +206,20 @@ public sealed class Rigidbody2D : Component, ISettingsCheck
     internal override void OnAttached()
     {
         World = Scene.Physics as PhysicsWorld;
-        World?.Add(this);
+        if (World == null) return;
+        GameObject.AddPhysicsPart(this);
+        World.Add(this);
     }
 
     internal override void OnRemoved()
     {
         Removed = true;
-        World?.OnRemoved(this);
+        if (World == null) return;
+        GameObject.RemovePhysicsPart(this);
+        World.OnRemoved(this);
     }
+
+    void IPhysicsPart.OnObjectChanged() => World?.MarkChanged(this);
 
     /// <summary>Refuses values past what the physics can take (see <see cref="PhysicalRange"/>).</summary>
     public void CheckSettings(SettingsCheck check)

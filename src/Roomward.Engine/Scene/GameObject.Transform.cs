@@ -106,6 +106,7 @@ public sealed partial class GameObject
     {
         worldDirty = true;
         TransformVersion++;
+        NotifyPhysics();
         foreach (var child in children) child.MarkTransformDirty();
     }
 

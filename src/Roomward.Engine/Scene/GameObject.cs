@@ -22,8 +22,32 @@ public sealed partial class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
 
+    private int layer;
+
     /// <summary>Layer index, 0 to 30 (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            NotifyPhysics();
+        }
+    }
+
+    /// <summary>The physics parts on this object (bodies, colliders), told when its place, layer or activity changes.</summary>
+    private List<IPhysicsPart>? physicsParts;
+
+    internal void AddPhysicsPart(IPhysicsPart part) => (physicsParts ??= new()).Add(part);
+
+    internal void RemovePhysicsPart(IPhysicsPart part) => physicsParts?.Remove(part);
+
+    private void NotifyPhysics()
+    {
+        if (physicsParts == null) return;
+        foreach (var part in physicsParts) part.OnObjectChanged();
+    }
 
     public GameObject? Parent => parent;
     public ObjectList Children => new(children);
@@ -50,7 +74,13 @@ public sealed partial class GameObject
         if (IsLive) Scene.Lifecycle.RefreshHierarchy(this);
     }
 
-    internal void RecomputeActive(bool parentActive) => activeInHierarchy = IsLive && !IsDestroyed && activeSelf && parentActive;
+    internal void RecomputeActive(bool parentActive)
+    {
+        var active = IsLive && !IsDestroyed && activeSelf && parentActive;
+        if (active == activeInHierarchy) return;
+        activeInHierarchy = active;
+        NotifyPhysics();
+    }
 
     /// <summary>Moves this object under <paramref name="newParent"/> (null: the scene root), as its last child.</summary>
     public void SetParent(GameObject? newParent, bool keepWorldPosition = false)

@@ -136,5 +136,10 @@ public sealed class GameSession : IDisposable
         return RoomReload.Refused;
     }
 
-    public void Dispose() => eventLog?.Dispose();
+    /// <summary>Waits for the saves still on their way to the disk, and closes the event log.</summary>
+    public void Dispose()
+    {
+        ConfigManager.FlushSaves();
+        eventLog?.Dispose();
+    }
 }

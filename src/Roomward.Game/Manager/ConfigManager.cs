@@ -25,6 +25,8 @@ public sealed partial class ConfigManager : Behaviour
     private static bool savesSkipped;
     private static Engine.Localization.LocalizationService? localization;
     private static Action<string> log = _ => { };
+    // Saves go to the disk on a thread of their own, in order, the newest winning; see FlushSaves.
+    private static readonly BackgroundFileWriter saves = new();
 
     public static int ClearRoomNumber { get; set; }
     public static int RecentRoomIndex { get; set; }
@@ -138,11 +140,15 @@ public sealed partial class ConfigManager : Behaviour
     }
 
     /// <summary>
-    /// Writes the whole record now from the six properties. A failed write is logged and never interrupts the caller.
-    /// Skipped all run when the record on disk could not be opened, or could not be kept aside.
+    /// Writes the whole record from the six properties as they are now. The write itself happens off the caller's
+    /// thread, durably, after every save asked for before it (one not yet begun gives way to this one); the process
+    /// cannot end normally before it is on disk, and <see cref="FlushSaves"/> waits for it. A failed write is logged
+    /// at the next save or flush and never interrupts the caller. Skipped all run when the record on disk could not be
+    /// opened, or could not be kept aside.
     /// </summary>
     public static void SaveData()
     {
+        ReportFailures();
         if (archivePath == null || savesSkipped || !KeepUnreadable(Path.GetDirectoryName(archivePath)!)) return;
         var record = new RecordData
         {
@@ -153,14 +159,19 @@ public sealed partial class ConfigManager : Behaviour
             isPrivacyAccepted = IsPrivacyAccepted,
             language = Language,
         };
-        try
-        {
-            DurableFile.WriteAllBytes(archivePath, record.ToJson());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"{archivePath}: the record could not be saved ({e.Message})");
-        }
+        saves.Write(archivePath, record.ToJson());
+    }
+
+    /// <summary>Waits until every save asked for so far is on disk, then logs any that failed.</summary>
+    public static void FlushSaves()
+    {
+        saves.Flush();
+        ReportFailures();
+    }
+
+    private static void ReportFailures()
+    {
+        foreach (var (path, message) in saves.TakeFailures()) log($"{path}: the record could not be saved ({message})");
     }
 
     /// <summary>
@@ -187,6 +198,8 @@ public sealed partial class ConfigManager : Behaviour
     /// <summary>Back to a process that has read nothing; the test host calls it between tests.</summary>
     public static void ResetStatics()
     {
+        // A save still on its way belongs to the run that asked for it, and is reported there.
+        FlushSaves();
         ClearRoomNumber = 0;
         RecentRoomIndex = 0;
         MusicMute = false;

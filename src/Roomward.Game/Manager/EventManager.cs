@@ -5,10 +5,10 @@ namespace Roomward.Game.Manager;
 /// non-increasing priority, equal priorities in the order they subscribed; raising an event calls them in that order,
 /// synchronously (a handler may raise further events, which complete first).
 /// <para>
-/// Each event's listeners live in an array that is replaced, never changed, when a listener is added or removed, so a
-/// dispatch walks the array it started with: every listener that stays subscribed throughout is called exactly once,
-/// one added during the dispatch is not called in it, and one removed during it is not called after its removal.
-/// Steady-state dispatch allocates nothing.
+/// A dispatch walks the listeners present when it began: every listener that stays subscribed throughout is called
+/// exactly once, one removed during the dispatch is not called after its removal, and one added during it is not
+/// called in it (see <see cref="ListenerList"/>). Adding and removing a listener take the same time however many the
+/// event has; dispatch allocates nothing.
 /// </para>
 /// </summary>
 public static class EventManager
@@ -18,7 +18,7 @@ public static class EventManager
     /// <summary>The priority of the switches that turn mechanisms on and off: heard before an event's other listeners.</summary>
     public const int SwitchPriority = 100;
 
-    private static readonly Dictionary<EventID, EventItem[]> listeners = new();
+    private static readonly Dictionary<EventID, ListenerList> listeners = new();
 
     /// <summary>Sees every raised event before its listeners do (the event log of the runner); null when nobody watches.</summary>
     public static Action<EventID, EventData>? Raised { get; set; }
@@ -26,34 +26,14 @@ public static class EventManager
     public static void AddListener(EventID id, Action<EventData> action, int priority = DefaultPriority)
     {
         ArgumentNullException.ThrowIfNull(action);
-        listeners.TryGetValue(id, out var list);
-        list ??= [];
-        var index = list.Length;
-        for (int i = 0; i < list.Length; i++)
-        {
-            if (list[i].Priority < priority) { index = i; break; }
-        }
-        var next = new EventItem[list.Length + 1];
-        Array.Copy(list, 0, next, 0, index);
-        next[index] = new EventItem(action, priority);
-        Array.Copy(list, index, next, index + 1, list.Length - index);
-        listeners[id] = next;
+        if (!listeners.TryGetValue(id, out var list)) listeners[id] = list = new ListenerList();
+        list.Add(action, priority);
     }
 
     /// <summary>Removes the first registration of the same handler (same owner and method); nothing happens when there is none.</summary>
     public static void RemoveListener(EventID id, Action<EventData> action)
     {
-        if (!listeners.TryGetValue(id, out var list)) return;
-        for (int i = 0; i < list.Length; i++)
-        {
-            if (!list[i].Action.Equals(action)) continue;
-            list[i].Removed = true;
-            var next = new EventItem[list.Length - 1];
-            Array.Copy(list, 0, next, 0, i);
-            Array.Copy(list, i + 1, next, i, list.Length - i - 1);
-            listeners[id] = next;
-            return;
-        }
+        if (listeners.TryGetValue(id, out var list)) list.Remove(action);
     }
 
     public static void TriggerEvent(EventID id) => TriggerEvent(id, EventData.None);
@@ -61,28 +41,17 @@ public static class EventManager
     public static void TriggerEvent(EventID id, EventData data)
     {
         Raised?.Invoke(id, data);
-        if (!listeners.TryGetValue(id, out var list)) return;
-        for (int i = 0; i < list.Length; i++)
-        {
-            var item = list[i];
-            if (item.Removed) continue;
-            // A listener that throws is reported (EventFaults) and the next one is still called.
-            try { item.Action(data); }
-            catch (Exception e)
-            {
-                if (!EventFaults.Report(id, item.Action, e)) throw;
-            }
-        }
+        if (listeners.TryGetValue(id, out var list)) list.Dispatch(id, data);
     }
 
     /// <summary>How many listeners an event has now (soak checks and tests read it).</summary>
-    public static int ListenerCount(EventID id) => listeners.TryGetValue(id, out var list) ? list.Length : 0;
+    public static int ListenerCount(EventID id) => listeners.TryGetValue(id, out var list) ? list.Count : 0;
 
     /// <summary>Whether the bus has a list for the event (created by its first subscription, kept when it empties).</summary>
     public static bool HasList(EventID id) => listeners.ContainsKey(id);
 
     /// <summary>Every event with its listener count.</summary>
-    public static IEnumerable<KeyValuePair<EventID, int>> Counts() => listeners.Select(p => new KeyValuePair<EventID, int>(p.Key, p.Value.Length));
+    public static IEnumerable<KeyValuePair<EventID, int>> Counts() => listeners.Select(p => new KeyValuePair<EventID, int>(p.Key, p.Value.Count));
 
     /// <summary>Forgets every listener; the test host calls it between tests.</summary>
     public static void Reset()

@@ -151,7 +151,8 @@ public sealed class MutatedInputTests(ITestOutputHelper output)
             Assert.Equal((expected.recentRoomNumber, expected.musciMute, expected.soundMute, expected.isPrivacyAccepted),
                 (ConfigManager.RecentRoomIndex, ConfigManager.MusicMute, ConfigManager.SoundMute, ConfigManager.IsPrivacyAccepted));
             Assert.Equal(expected.language.Length == 0 ? "en" : expected.language, ConfigManager.Language);
-            // Whatever was on disk, a record that reads back is there after the launch.
+            // Whatever was on disk, a record that reads back is there after the launch (its save on disk).
+            ConfigManager.FlushSaves();
             Assert.NotNull(ConfigManager.RecordData.TryParse(File.ReadAllBytes(path)));
             // A file too large to be a record is not lost: it is kept whole beside the fresh one.
             if (bytes.Length > Roomward.Engine.Storage.CappedFile.RecordCap)

@@ -199,6 +199,41 @@ public sealed class EventManagerTests : IDisposable
         Assert.Equal(second.Split(' ').Length, EventManager.ListenerCount(Id));
     }
 
+    /// <summary>
+    /// Thousands of seeded adds and removals (repeated handlers, three priorities, so that entries are inserted in the
+    /// middle, blanked and compacted) against a plain list kept in the documented order: after each, the dispatch
+    /// order and the count agree.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_run_of_adds_and_removals_keeps_the_order_of_a_plain_list(int seed)
+    {
+        var random = new Random(seed);
+        var owners = Enumerable.Range(0, 12).Select(i => new Listener(i.ToString(), calls)).ToArray();
+        var model = new List<(Listener Owner, int Priority)>();
+        for (int op = 0; op < 3000; op++)
+        {
+            var owner = owners[random.Next(owners.Length)];
+            if (random.Next(3) > 0 || model.Count == 0)
+            {
+                var priority = new[] { 10, 50, 100 }[random.Next(3)];
+                EventManager.AddListener(Id, owner.On, priority);
+                var at = model.FindIndex(m => m.Priority < priority);
+                model.Insert(at < 0 ? model.Count : at, (owner, priority));
+            }
+            else
+            {
+                EventManager.RemoveListener(Id, owner.On);
+                var at = model.FindIndex(m => m.Owner == owner);
+                if (at >= 0) model.RemoveAt(at);
+            }
+            Assert.Equal(model.Count, EventManager.ListenerCount(Id));
+            if (op % 7 == 0) Assert.Equal(string.Join(" ", model.Select(m => m.Owner.Name)), Raise());
+        }
+    }
+
     private sealed class Counter
     {
         public long Sum;
