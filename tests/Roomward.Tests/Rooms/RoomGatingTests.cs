@@ -80,6 +80,9 @@ public sealed class RoomGatingTests
               Clicks(60, "Wheel6", 24) + "wait 1.2\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
         { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        // Room 66: hop onto the tower and walk off it without jumping from there, then jump at the wall: the character never
+        // rises above the line, so it never turns over and walks the ceiling, and the wall stays in the way.
+        { 66, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 2.5) + Jump(3, 0.8) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
