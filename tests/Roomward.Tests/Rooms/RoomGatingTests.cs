@@ -83,6 +83,8 @@ public sealed class RoomGatingTests
         // Room 66: hop onto the tower and walk off it without jumping from there, then jump at the wall: the character never
         // rises above the line, so it never turns over and walks the ceiling, and the wall stays in the way.
         { 66, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 2.5) + Jump(3, 0.8) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 81: hold left toward the exit and jump as in a plain room: the character runs right, into the wall behind the start.
+        { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
