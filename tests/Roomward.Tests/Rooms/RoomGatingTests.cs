@@ -85,6 +85,8 @@ public sealed class RoomGatingTests
         { 66, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 2.5) + Jump(3, 0.8) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 81: hold left toward the exit and jump as in a plain room: the character runs right, into the wall behind the start.
         { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 84: hop onto the lift and only let go there: the character coasts on over the pad and into the spikes.
+        { 84, "wait 2\ndown Horizontal\naxis Horizontal 1\n" + Jump(gap: 0.45) + "axis Horizontal 0\nup Horizontal\nwait 3\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
