@@ -90,6 +90,9 @@ public sealed class RoomGatingTests
         // Room 89: keep holding right and jump at the edge without pressing again: no fresh dash, and the plain jump falls
         // into the pit.
         { 89, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\n" + Jump(gap: 1.5) + "up Horizontal\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
+        // character coasts into the spikes.
+        { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
     };
 
     [Theory]
