@@ -87,6 +87,9 @@ public sealed class RoomGatingTests
         { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 84: hop onto the lift and only let go there: the character coasts on over the pad and into the spikes.
         { 84, "wait 2\ndown Horizontal\naxis Horizontal 1\n" + Jump(gap: 0.45) + "axis Horizontal 0\nup Horizontal\nwait 3\n", EventID.ROOM_FINISH },
+        // Room 88 (seed 1): hold right and jump once at the edge without watching the controls: they are gone by then, and
+        // the character waits at the pit.
+        { 88, "wait 2\naxis Horizontal 1\nwait 1.0\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 89: keep holding right and jump at the edge without pressing again: no fresh dash, and the plain jump falls
         // into the pit.
         { 89, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\n" + Jump(gap: 1.5) + "up Horizontal\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },

@@ -18,6 +18,10 @@ public sealed class Tool88 : Behaviour
     public const float Period = 2;
 
     private bool opposite;
+    private bool shown = true;
+
+    /// <summary>Whether the last draw left the controls there (true before the first).</summary>
+    public bool Shown => shown;
 
     /// <summary>Whether left and right are swapped now.</summary>
     public bool Opposite => opposite;
@@ -33,7 +37,7 @@ public sealed class Tool88 : Behaviour
         while (true)
         {
             yield return Wait.Seconds(Period);
-            var shown = Scene.Random.Range(0, 2) == 1;
+            shown = Scene.Random.Range(0, 2) == 1;
             EventManager.TriggerEvent(EventID.UI_ROOM_HORIZONTAL, shown);
             EventManager.TriggerEvent(EventID.UI_ROOM_JUMP, shown);
             if (shown) opposite = Scene.Random.Range(0, 2) == 1;
