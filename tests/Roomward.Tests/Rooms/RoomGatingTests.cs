@@ -87,6 +87,8 @@ public sealed class RoomGatingTests
         { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 84: hop onto the lift and only let go there: the character coasts on over the pad and into the spikes.
         { 84, "wait 2\ndown Horizontal\naxis Horizontal 1\n" + Jump(gap: 0.45) + "axis Horizontal 0\nup Horizontal\nwait 3\n", EventID.ROOM_FINISH },
+        // Room 86: hold right toward the steps and jump as in a plain room: the character runs left, into the wall.
+        { 86, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(3, 0.8) + "wait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 88 (seed 1): hold right and jump once at the edge without watching the controls: they are gone by then, and
         // the character waits at the pit.
         { 88, "wait 2\naxis Horizontal 1\nwait 1.0\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
