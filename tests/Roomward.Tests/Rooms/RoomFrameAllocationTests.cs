@@ -56,6 +56,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         6 => ([new(60, 1), new(60, 0)], [new(40, -1, true), new(10, 0), new(40, 1, true), new(30, 0)]),
         26 => ([new(30, -1), new(40, 0)], [new(6, 1), new(50, 0, Attack: true), new(6, -1), new(50, 0, Attack: true)]),
         27 => ([new(30, 1), new(40, 0)], [new(6, -1), new(50, 0, Attack: true), new(6, 1), new(50, 0, Attack: true)]),
+        // Room 86's controls are swapped and spikes lie two units from the start: short hops by the wall.
+        86 => ([new(30, 1)], [new(10, -1, true), new(30, 0), new(10, 1, true), new(30, 0)]),
         // Room 88's controls come, go and swap on their own, so any walking may drift into the pit: hop in place.
         88 => ([new(30, 0)], [new(40, 0, true), new(20, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
