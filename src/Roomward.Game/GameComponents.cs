@@ -55,6 +55,15 @@ public static class GameComponents
         r.Register<Room.Player73>();
         r.Register<Room.Player90>();
         r.Register<Room.Player95>();
+        // The character's control variants, each written for its own room.
+        r.Register<Room.Player66>();
+        r.Register<Room.Player81>();
+        r.Register<Room.Player84>();
+        r.Register<Room.Player89>();
+        r.Register<Room.Player91>();
+        r.Register<Room.Tool70>();
+        r.Register<Room.Tool86>();
+        r.Register<Room.Tool88>();
         // Room mechanisms: contact triggers and animated responses.
         r.Register<TagTrigger>();
         r.Register<TouchTrigger>();

@@ -78,6 +78,18 @@ public sealed class SettingsCheck
         throw new TemplateException(entry.File, entry.Path, $"{entry.Type.Name}: needs a {typeof(T).Name} on its object");
     }
 
+    /// <summary>Refuses the template, pointing at the component, unless a <typeparamref name="T"/> comes before it on its
+    /// object: behaviours run in the order they were made, so the later of two that write the same thing in a step wins.</summary>
+    public void RequireAfter<T>() where T : Scene.Component
+    {
+        foreach (var other in entry.Node.Components)
+        {
+            if (ReferenceEquals(other, entry)) break;
+            if (typeof(T).IsAssignableFrom(other.Type.Type)) return;
+        }
+        throw new TemplateException(entry.File, entry.Path, $"{entry.Type.Name}: must come after a {typeof(T).Name} on its object");
+    }
+
     /// <summary>
     /// Refuses the template, pointing at the setting, when the template it names makes objects whose root carries no
     /// <typeparamref name="T"/>: the component reaches for one on every instance it makes. An unset address passes

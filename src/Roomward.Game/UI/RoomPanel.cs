@@ -93,7 +93,8 @@ public sealed class RoomPanel : Behaviour
         var hooks = OnGetAxis;
         if (hooks == null) return value;
         var result = value;
-        foreach (OnGetAxis hook in hooks.GetInvocationList()) result = hook(buttonName, value);
+        // Walked without copying the list: the character asks every frame, and a room must allocate nothing per frame.
+        foreach (var hook in Delegate.EnumerateInvocationList(hooks)) result = hook(buttonName, value);
         return result;
     }
 

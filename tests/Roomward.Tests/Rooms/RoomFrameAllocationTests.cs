@@ -126,6 +126,10 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
         // Room 22: stand still through "Wait", cross at "Run" to the door, then hop about in front of it, clear of the pit.
         22 => ([new(140, 0), new(110, 1)], [new(10, -1, true), new(20, 0), new(10, 1, true), new(20, 0)]),
+        // Room 86's controls are swapped and spikes lie two units from the start: short hops by the wall.
+        86 => ([new(30, 1)], [new(10, -1, true), new(30, 0), new(10, 1, true), new(30, 0)]),
+        // Room 88's controls come, go and swap on their own, so any walking may drift into the pit: hop in place.
+        88 => ([new(30, 0)], [new(40, 0, true), new(20, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 

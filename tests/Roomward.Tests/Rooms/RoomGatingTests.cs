@@ -171,6 +171,24 @@ public sealed class RoomGatingTests
         { 71, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 92: walk to the exit without jumping: the mirrored saw meets the character on the line.
         { 92, "wait 2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 66: hop onto the tower and walk off it without jumping from there, then jump at the wall: the character never
+        // rises above the line, so it never turns over and walks the ceiling, and the wall stays in the way.
+        { 66, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 2.5) + Jump(3, 0.8) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 81: hold left toward the exit and jump as in a plain room: the character runs right, into the wall behind the start.
+        { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 84: hop onto the lift and only let go there: the character coasts on over the pad and into the spikes.
+        { 84, "wait 2\ndown Horizontal\naxis Horizontal 1\n" + Jump(gap: 0.45) + "axis Horizontal 0\nup Horizontal\nwait 3\n", EventID.ROOM_FINISH },
+        // Room 86: hold right toward the steps and jump as in a plain room: the character runs left, into the wall.
+        { 86, "wait 2\naxis Horizontal 1\nwait 0.1\n" + Jump(3, 0.8) + "wait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 88 (seed 1): hold right and jump once at the edge without watching the controls: they are gone by then, and
+        // the character waits at the pit.
+        { 88, "wait 2\naxis Horizontal 1\nwait 1.0\n" + Jump(gap: 3) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 89: keep holding right and jump at the edge without pressing again: no fresh dash, and the plain jump falls
+        // into the pit.
+        { 89, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\n" + Jump(gap: 1.5) + "up Horizontal\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
+        // character coasts into the spikes.
+        { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
     };
 
     [Theory]
