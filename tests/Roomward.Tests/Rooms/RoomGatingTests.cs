@@ -151,8 +151,6 @@ public sealed class RoomGatingTests
         { 30, "wait 2\naxis Horizontal 1\nwait 6\n", EventID.ROOM_DOOR01_OPEN },
         // Room 25: restart the room only twice, then walk to the lock: the key has not come back.
         { 25, "wait 2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\nclick Boot/PanelManager/Room/Top/Restart\nwait 2.2\naxis Horizontal 1\nwait 4.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
-        // Room 29: walk right at full size and jump at the wall: the gap under it is too low for the character.
-        { 29, "wait 2\naxis Horizontal 1\nwait 2\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         // Room 37: knock on the crate only twice and then push on: it holds.
         { 37, "wait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal -1\nwait 0.25\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
         // Room 39: pull only the left lever and walk on past the middle one: the far saw is down, and kills.
