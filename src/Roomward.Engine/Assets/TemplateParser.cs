@@ -8,8 +8,8 @@ namespace Roomward.Engine.Assets;
 /// Reads a template file into a checked <see cref="Template"/>. A template is a tree of objects:
 /// <c>{"name", "tag", "layer", "active", "position", "rotation", "scale", "components": [{"type", "settings"}], "children": [...]}</c>.
 /// An object may instead <c>"include"</c> another template by address; its other properties then edit the included
-/// root (components of a type it already has are merged, others added), and <c>"overrides"</c> edit objects inside
-/// it by path. Setting references are paths relative to the root of the file they are written in. Any fault refuses
+/// root (its components merge with the root's of the same type in order, extra ones are added), and
+/// <c>"overrides"</c> edit objects inside it by path. Setting references are paths relative to the root of the file they are written in. Any fault refuses
 /// the whole template with one <see cref="TemplateException"/> naming the file and the JSON path. Each included file
 /// is read and parsed once per load, and one load makes at most <see cref="MaxObjects"/> objects and reads at most
 /// <see cref="MaxWork"/> objects, components and settings, so includes that multiply are refused and never stall.
@@ -199,7 +199,12 @@ internal sealed class TemplateParser
         {
             if (components.ValueKind != JsonValueKind.Array) throw new TemplateException(file, $"{path}.components", "expected an array");
             int i = 0;
-            foreach (var c in components.EnumerateArray()) ParseComponent(node, c, file, $"{path}.components[{i++}]", scope, merging);
+            var edited = merging ? new List<ComponentEntry>() : null;
+            foreach (var c in components.EnumerateArray())
+            {
+                var entry = ParseComponent(node, c, file, $"{path}.components[{i++}]", scope, edited);
+                edited?.Add(entry);
+            }
         }
         if (json.TryGetProperty("children", out var children))
         {
@@ -214,7 +219,12 @@ internal sealed class TemplateParser
         }
     }
 
-    private void ParseComponent(TemplateNode node, JsonElement json, string file, string path, TemplateNode scope, bool merging)
+    /// <summary>
+    /// Reads one component. An include's edit (<paramref name="edited"/>: the entries this edit has read so far) merges
+    /// into the included root's component of the same type, the second of a type into the second and so on; one more
+    /// of a type than the root has is added, so a door given two responses keeps both.
+    /// </summary>
+    private ComponentEntry ParseComponent(TemplateNode node, JsonElement json, string file, string path, TemplateNode scope, List<ComponentEntry>? edited)
     {
         if (json.ValueKind != JsonValueKind.Object) throw new TemplateException(file, path, "a component is a JSON object with a \"type\"");
         Count(isObject: false);
@@ -224,13 +234,18 @@ internal sealed class TemplateParser
             throw new TemplateException(file, $"{path}.type", "expected a component type name");
         var type = context.Registry.Find(typeName.GetString()!) ?? throw new TemplateException(file, $"{path}.type", $"unknown component type \"{typeName.GetString()}\": templates may create only the types on the allow-list in {context.Registry.Origin}");
 
-        var entry = merging ? node.Components.FirstOrDefault(c => c.Type == type) : null;
+        ComponentEntry? entry = null;
+        if (edited != null)
+        {
+            var earlier = edited.Count(e => e.Type == type);
+            entry = node.Components.Where(c => c.Type == type).Skip(earlier).FirstOrDefault();
+        }
         if (entry == null)
         {
             entry = new ComponentEntry(type, node, file, path);
             node.Components.Add(entry);
         }
-        if (!json.TryGetProperty("settings", out var settings)) return;
+        if (!json.TryGetProperty("settings", out var settings)) return entry;
         if (settings.ValueKind != JsonValueKind.Object) throw new TemplateException(file, $"{path}.settings", "expected an object of settings");
         Scene.Component? probe = null;
         foreach (var s in settings.EnumerateObject())
@@ -244,6 +259,7 @@ internal sealed class TemplateParser
             entry.Settings[s.Name] = value;
             entry.Sources[s.Name] = (file, settingPath);
         }
+        return entry;
     }
 
     /// <summary>

@@ -117,6 +117,22 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void An_include_edit_listing_a_type_twice_edits_the_roots_one_and_adds_the_second()
+    {
+        game.Templates.Add("fixtures/part", """{ "components": [{ "type": "SettingsProbe", "settings": { "count": 1 } }] }""");
+        var root = game.Spawn("fixtures/whole", """
+            { "children": [ { "include": "fixtures/part",
+                "components": [{ "type": "SettingsProbe", "settings": { "delay": 2 } },
+                               { "type": "SettingsProbe", "settings": { "count": 7, "delay": 3 } }] } ] }
+            """);
+        var probes = new List<SettingsProbe>();
+        root.Find("part")!.GetComponents(probes);
+        Assert.Equal(2, probes.Count);
+        Assert.Equal((1, 2f), (probes[0].count, probes[0].delay));
+        Assert.Equal((7, 3f), (probes[1].count, probes[1].delay));
+    }
+
+    [Fact]
     public void Asynchronous_loads_complete_next_frame_and_report_failure()
     {
         game.Templates.Add("fixtures/ok", "{}");
