@@ -80,6 +80,19 @@ public sealed class HandTrigger : Behaviour, ITriggerEnterHandler, ITriggerStayH
         EventManager.TriggerEvent(EventID.UI_ROOM_HAND, false);
     }
 
+    /// <summary>
+    /// A lever hidden or switched off while the character stands by it hears no exit (objects switched off hear no
+    /// contacts), so it takes its button away itself; one removed with its room leaves the HUD to the next room.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!isTriggerActivated) return;
+        isTriggerActivated = false;
+        for (var o = GameObject; o != null; o = o.Parent)
+            if (o.IsDestroyPending) return;
+        EventManager.TriggerEvent(EventID.UI_ROOM_HAND, false);
+    }
+
     protected override void OnUpdate()
     {
         if (canTrigger && isTriggerActivated && !isRunning && RoomPanel.GetButtonDown(RoomPanel.Hand)) StartRoutine(Execute());

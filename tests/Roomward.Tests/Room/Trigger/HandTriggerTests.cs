@@ -91,6 +91,26 @@ public sealed class HandTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_lever_hidden_while_the_character_stands_by_it_takes_its_button_away()
+    {
+        var lever = Lever("""{ "firstEventID": "ROOM_TRIGGER01_ACTIVE", "isDisposable": false }""");
+        room.Player(RoomScene.Inside);
+        room.RunSteps(2);
+        Assert.True(RoomPanel.HandButton);
+
+        lever.SetActive(false);
+        room.RunSteps(2);
+        Assert.False(RoomPanel.HandButton);
+        room.PressHand();
+        room.RunFrames(40);
+        Assert.Equal("", Stages);
+
+        lever.SetActive(true);
+        room.RunSteps(3);
+        Assert.True(RoomPanel.HandButton);
+    }
+
+    [Fact]
     public void Leaving_hides_the_button_at_once_and_an_overlapping_lever_brings_it_back_at_the_next_step()
     {
         Lever("""{ "firstEventID": "ROOM_TRIGGER01_ACTIVE" }""", x: -0.4f);
