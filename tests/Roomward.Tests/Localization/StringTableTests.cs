@@ -35,6 +35,21 @@ public sealed partial class StringTableTests
     private static List<string> Placeholders(string text) => Placeholder().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal).ToList();
 
     [Fact]
+    public void No_table_writes_an_entry_twice()
+    {
+        // A table read as a dictionary keeps the last of two same-named entries without a word: after a merge the
+        // stale text of the two could be the one players read.
+        foreach (var locale in ProjectSettings.Load(Fixtures.ShippedContentRoot).Locales)
+        {
+            var file = Path.Combine(Fixtures.ShippedContentRoot, "strings", LocalizationService.DefaultTable, locale.Code + ".json");
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var names = json.RootElement.GetProperty("entries").EnumerateObject().Select(p => p.Name).ToList();
+            Assert.True(names.Count == names.Distinct(StringComparer.Ordinal).Count(),
+                $"{locale.Code}: written twice: {string.Join(", ", names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key))}");
+        }
+    }
+
+    [Fact]
     public void Every_locale_has_a_table_that_names_its_own_locale()
     {
         var locales = ProjectSettings.Load(Fixtures.ShippedContentRoot).Locales;
