@@ -113,8 +113,9 @@ public sealed class RoomwardGame : Microsoft.Xna.Framework.Game
         session = pendingSession.GetAwaiter().GetResult();
         session.Scene.Controls = controls;
         // On a PC the movement buttons would cover the floor for nothing: until the screen is touched (or the settings
-        // ask for them) they are neither drawn nor pressed by the mouse, though the rooms still count them as shown.
-        session.Scene.UI.Concealed = g => !(settings.TouchControls || input.TouchSeen) && Game.UI.ControlButton.Holds(g.GameObject);
+        // ask for them) they are neither drawn nor pressed by the mouse, though the rooms still count them as shown. A
+        // room's own walking buttons are part of its picture and always show.
+        session.Scene.UI.Concealed = g => !(settings.TouchControls || input.TouchSeen) && Game.UI.ControlButton.OnRoomScreen(g.GameObject);
         SessionReady?.Invoke(session);
         WindowIcon.Apply(Window.Handle, session.ContentRoot, session.Scene.Log);
         WindowMinimumSize.Apply(Window.Handle, session.Scene.Log);

@@ -11,11 +11,18 @@ namespace Roomward.Game.UI;
 /// </summary>
 public sealed class ControlButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>Whether the object is an on-screen control button or part of one.</summary>
-    public static bool Holds(Engine.Scene.GameObject obj)
+    /// <summary>
+    /// Whether the object is one of the room screen's own control buttons or part of one. A room's own buttons (handed
+    /// to the facade in place of the screen's) are not: they belong to the room's picture.
+    /// </summary>
+    public static bool OnRoomScreen(Engine.Scene.GameObject obj)
     {
+        var held = false;
         for (var o = obj; o != null; o = o.Parent)
-            if (o.GetComponent<ControlButton>() != null) return true;
+        {
+            if (o.GetComponent<ControlButton>() != null) held = true;
+            if (held && o.GetComponent<RoomPanel>() != null) return true;
+        }
         return false;
     }
 

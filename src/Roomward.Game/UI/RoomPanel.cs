@@ -47,6 +47,10 @@ public sealed class RoomPanel : Behaviour
     private static RoomPanel? current;
     private bool hasButtonClicked;
 
+    // Set once a room has handed the walking to buttons of its own: from then on those are what walks the character,
+    // and the walking keys (and a controller's stick) are not read, as a touch screen has no keys to go around them.
+    private bool walkingHandedOver;
+
     /// <summary>The axis hooks, called in the order added; emptied by every new room screen.</summary>
     public static OnGetAxis? OnGetAxis { get; set; }
 
@@ -87,7 +91,7 @@ public sealed class RoomPanel : Behaviour
         var p = current;
         if (p != null && buttonName == Horizontal && Shown(p.leftButton) && Shown(p.rightButton))
         {
-            value = Input!.GetAxis(Horizontal);
+            value = p.walkingHandedOver ? 0 : Input!.GetAxis(Horizontal);
             if (value == 0) value = p.leftButton!.ButtonValue != 0 ? -p.leftButton.ButtonValue : p.rightButton!.ButtonValue;
         }
         var hooks = OnGetAxis;
@@ -112,7 +116,7 @@ public sealed class RoomPanel : Behaviour
         switch (name)
         {
             case Horizontal:
-                return Shown(p.leftButton) && Shown(p.rightButton) && (Platform() || On(p.leftButton!, down) || On(p.rightButton!, down));
+                return Shown(p.leftButton) && Shown(p.rightButton) && ((!p.walkingHandedOver && Platform()) || On(p.leftButton!, down) || On(p.rightButton!, down));
             case Attack:
                 return Shown(p.attackButton) && (Platform() || On(p.attackButton!, down));
             case Hand:
@@ -124,7 +128,10 @@ public sealed class RoomPanel : Behaviour
         }
     }
 
-    /// <summary>Replaces the facade's left or right button; the replaced button's object goes when asked.</summary>
+    /// <summary>
+    /// Replaces the facade's left or right button; the replaced button's object goes when asked. The room's buttons
+    /// then walk the character alone: the walking keys are not read for the rest of this room screen's life.
+    /// </summary>
     public static void SetButton(string buttonName, ControlButton controlButton, bool deleteOrigin)
     {
         var p = current;
@@ -136,6 +143,7 @@ public sealed class RoomPanel : Behaviour
             case Right: replaced = p.rightButton; p.rightButton = controlButton; break;
             default: return;
         }
+        p.walkingHandedOver = true;
         if (deleteOrigin && replaced != null) replaced.GameObject.Destroy();
     }
 

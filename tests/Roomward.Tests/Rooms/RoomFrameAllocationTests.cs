@@ -36,8 +36,12 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>One stretch of play: the horizontal axis held for some frames, with a jump or a shot pressed at its start.</summary>
-    private readonly record struct Move(int Frames, float Axis, bool Jump = false, bool Attack = false);
+    /// <summary>
+    /// One stretch of play: the horizontal axis held for some frames, with a jump or a shot pressed at its start, or the
+    /// pointer held on <paramref name="Pad"/> (a UI element of the room, by its path under the room) all along; a move
+    /// on a pad is followed by one without, in which the pointer is let go.
+    /// </summary>
+    private readonly record struct Move(int Frames, float Axis, bool Jump = false, bool Attack = false, string? Pad = null);
 
     public static IEnumerable<object[]> RoomsWithDraggables() =>
         Rooms().Where(r => File.ReadAllText(Path.Combine(Fixtures.ShippedContentRoot, "rooms", $"Room{r[0]:00}.json")).Contains("\"Draggable\""));
@@ -128,6 +132,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         22 => ([new(140, 0), new(110, 1)], [new(10, -1, true), new(20, 0), new(10, 1, true), new(20, 0)]),
         // Room 86's controls are swapped and spikes lie two units from the start: short hops by the wall.
         86 => ([new(30, 1)], [new(10, -1, true), new(30, 0), new(10, 1, true), new(30, 0)]),
+        // Room 70 walks on the pads of its wall alone: short runs each way on the start ledge, clear of the pit.
+        70 => ([new(30, 0)], [new(15, 0, true, Pad: "Pads/WestPad"), new(30, 0), new(15, 0, true, Pad: "Pads/EastPad"), new(30, 0)]),
         // Room 88's controls come, go and swap on their own, so any walking may drift into the pit: hop in place.
         88 => ([new(30, 0)], [new(40, 0, true), new(20, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
@@ -219,8 +225,11 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
     {
         private readonly string data = Directory.CreateTempSubdirectory("roomward-alloc-").FullName;
 
+        private readonly int room;
+
         public Run(int room)
         {
+            this.room = room;
             GameStatics.Reset();
             Session = new GameSession(new LaunchOptions { Headless = true, ContentDir = Fixtures.ShippedContentRoot, DataDir = data, Room = room },
                 TextWriter.Null, _ => { });
@@ -241,8 +250,10 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
             foreach (var move in moves)
             {
                 input.SetAxisRaw("Horizontal", move.Axis);
+                var pad = move.Pad == null ? (System.Numerics.Vector2?)null : PadPoint(move.Pad);
                 for (int f = 0; f < move.Frames; f++)
                 {
+                    if (pad is { } at && f == 0) input.Pointer.SetRaw(at, true);
                     if (move.Jump && f == 0) input.PressRaw("Jump");
                     if (move.Jump && f == 3) input.ReleaseRaw("Jump");
                     if (move.Attack && f == 0) input.PressRaw("Attack");
@@ -265,8 +276,16 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
                     }
                 }
                 if (move.Jump && move.Frames <= 3) input.ReleaseRaw("Jump");
+                if (pad is { } held) input.Pointer.SetRaw(held, false);
             }
             return new Measured(steady, steadyFrames, discrete, discreteFrames);
+        }
+
+        private System.Numerics.Vector2 PadPoint(string path)
+        {
+            var scene = Session.Scene;
+            var rect = scene.Find($"Boot/RoomManager/Room{room:00}/{path}")!.GetComponent<Roomward.Engine.UI.RectTransform>()!;
+            return scene.UI.CanvasToPointer(rect.WorldRect.Center);
         }
 
         public void Dispose()

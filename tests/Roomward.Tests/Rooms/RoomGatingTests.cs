@@ -172,6 +172,10 @@ public sealed class RoomGatingTests
         // Room 66: hop onto the tower and walk off it without jumping from there, then jump at the wall: the character never
         // rises above the line, so it never turns over and walks the ceiling, and the wall stays in the way.
         { 66, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 2.5) + Jump(3, 0.8) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 70: run and jump with the walking keys as in a plain room: the room's pads are in charge and the keys walk
+        // nowhere. Then the same on the pad nearer the exit: it walks the character left, into the wall.
+        { 70, "wait 2\naxis Horizontal 1\nwait 0.85\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 70, "wait 2\nhold Boot/RoomManager/Room70/Pads/EastPad\nwait 0.85\n" + Jump(gap: 1.5) + "release\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 81: hold left toward the exit and jump as in a plain room: the character runs right, into the wall behind the start.
         { 81, "wait 2\naxis Horizontal -1\nwait 0.55\n" + Jump(gap: 1) + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 84: hop onto the lift and only let go there: the character coasts on over the pad and into the spikes.

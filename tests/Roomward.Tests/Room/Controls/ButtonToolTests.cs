@@ -19,7 +19,7 @@ public sealed class ButtonToolTests : IDisposable
         """;
 
     [Fact]
-    public void Tool70_the_screens_own_buttons_are_gone_and_the_rooms_steer_and_hide()
+    public void Tool70_the_screens_own_buttons_are_gone_and_the_rooms_alone_walk_and_hide()
     {
         var screenLeft = room.Button("Left");
         var screenRight = room.Button("Right");
@@ -30,23 +30,52 @@ public sealed class ButtonToolTests : IDisposable
         EventManager.TriggerEvent(EventID.ROOM_PLAY);
         room.Game.RunFrames(30);
 
+        // The walking keys are not read once the room's buttons are in charge: held, they walk nowhere.
+        room.PressKey(1);
+        room.Game.RunFrames(20);
+        Assert.Equal(0f, VariantCharacter.Horizontal);
+        Assert.False(RoomPanel.GetButton(RoomPanel.Horizontal));
+        Assert.InRange(room.Rigidbody.Velocity.X, -0.01f, 0.01f);
+
+        // The room's left button walks left, the key still held.
         var myLeft = tool.Find("MyLeft")!.GetComponent<ControlButton>()!;
         myLeft.OnPointerDown(default);
         room.Game.RunFrames(1);
         Assert.True(RoomPanel.GetButton(RoomPanel.Horizontal));
         room.Game.RunFrames(20);
-        Assert.Equal(-1f, ControlCharacter.Horizontal);
+        Assert.Equal(-1f, VariantCharacter.Horizontal);
         Assert.True(room.Rigidbody.Velocity.X < -5);
         myLeft.OnPointerUp(default);
+        room.ReleaseKey();
 
+        // Hidden by the event, the room's buttons go, and walk nothing; shown again, the right one walks right.
         EventManager.TriggerEvent(EventID.UI_ROOM_HORIZONTAL, false);
         Assert.False(tool.Find("MyLeft")!.ActiveSelf || tool.Find("MyRight")!.ActiveSelf);
-        room.Axis(1);
-        room.Game.RunFrames(2);
-        Assert.Equal(0f, ControlCharacter.Horizontal);
+        var myRight = tool.Find("MyRight")!.GetComponent<ControlButton>()!;
         EventManager.TriggerEvent(EventID.UI_ROOM_HORIZONTAL, true);
+        room.Game.RunFrames(30);
+        myRight.OnPointerDown(default);
+        room.Game.RunFrames(30);
+        Assert.Equal(1f, VariantCharacter.Horizontal);
+        myRight.OnPointerUp(default);
+    }
+
+    [Fact]
+    public void Without_Tool70_the_keys_walk_and_only_the_screens_own_buttons_are_the_hosts_to_leave_out()
+    {
+        const string idle = """{ "name": "Idle", "children": [{ "name": "MyLeft", "components": [{ "type": "ControlButton" }] }] }""";
+        var tool = room.Room(PlayerRoom.Floor, PlayerRoom.CharacterJson, idle).Find("Idle")!;
+        EventManager.TriggerEvent(EventID.ROOM_PLAY);
+        room.Game.RunFrames(2);
+        room.PressKey(1);
         room.Game.RunFrames(1);
-        Assert.Equal(1f, ControlCharacter.Horizontal);
+        Assert.Equal(1f, VariantCharacter.Horizontal);
+        Assert.True(RoomPanel.GetButton(RoomPanel.Horizontal));
+        // A desktop leaves the screen's walking buttons out of the picture until touched; a room's own always show.
+        Assert.True(ControlButton.OnRoomScreen(room.Button("Left").GameObject));
+        Assert.True(ControlButton.OnRoomScreen(room.Button("Jump").GameObject));
+        Assert.False(ControlButton.OnRoomScreen(tool.Find("MyLeft")!));
+        Assert.False(ControlButton.OnRoomScreen(room.RoomScreen));
     }
 
     [Fact]
@@ -79,7 +108,7 @@ public sealed class ButtonToolTests : IDisposable
             Assert.Equal(shown, horizontal[^1].Payload == "true");
             Assert.Equal(2.0 * period, room.Game.Clock.Time - start, 0.05);
             room.Game.RunFrames(1);
-            Assert.Equal(shown ? (opposite ? -1f : 1f) : 0f, ControlCharacter.Horizontal);
+            Assert.Equal(shown ? (opposite ? -1f : 1f) : 0f, VariantCharacter.Horizontal);
             Assert.Equal(shown, room.Button("Jump").GameObject.ActiveSelf);
         }
     }

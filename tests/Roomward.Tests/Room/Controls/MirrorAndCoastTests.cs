@@ -16,7 +16,7 @@ public sealed class MirrorAndCoastTests : IDisposable
 
     private void PlayMirrored(string where)
     {
-        if (where == "character") room.PlayWith(ControlCharacter.With("""{ "type": "Player81" }"""), PlayerRoom.Floor);
+        if (where == "character") room.PlayWith(VariantCharacter.With("Player81"), PlayerRoom.Floor);
         else room.PlayWith(Plain, PlayerRoom.Floor, ToolObject);
     }
 
@@ -28,7 +28,7 @@ public sealed class MirrorAndCoastTests : IDisposable
         PlayMirrored(where);
         room.PressKey(1);
         room.Game.RunFrames(1);
-        Assert.Equal(-1f, ControlCharacter.Horizontal);
+        Assert.Equal(-1f, VariantCharacter.Horizontal);
         var x = room.Position.X;
         room.Game.RunFrames(30);
         room.ReleaseKey();
@@ -37,7 +37,7 @@ public sealed class MirrorAndCoastTests : IDisposable
         var right = room.Button("Right");
         right.OnPointerDown(default);
         room.Game.RunFrames(10);
-        Assert.Equal(-right.ButtonValue, ControlCharacter.Horizontal);
+        Assert.Equal(-right.ButtonValue, VariantCharacter.Horizontal);
         Assert.True(right.ButtonValue > 0);
         right.OnPointerUp(default);
     }
@@ -45,7 +45,7 @@ public sealed class MirrorAndCoastTests : IDisposable
     [Fact]
     public void Every_hook_passes_other_names_through_unchanged()
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player81" }, { "type": "Player84" }, { "type": "Player89" }, { "type": "Player91" }, { "type": "Player66" }"""),
+        room.PlayWith(VariantCharacter.With("Player81", more: """, { "type": "Player84" }, { "type": "Player89" }, { "type": "Player91" }, { "type": "Player66" }"""),
             PlayerRoom.Floor, """{ "name": "Tools", "components": [{ "type": "Tool86" }, { "type": "Tool88" }] }""");
         var hooks = RoomPanel.OnGetAxis!.GetInvocationList().Cast<OnGetAxis>().ToList();
         Assert.Equal(7, hooks.Count);
@@ -57,7 +57,7 @@ public sealed class MirrorAndCoastTests : IDisposable
     [Fact]
     public void Player84_keeps_the_last_held_value_until_a_horizontal_control_is_held_again()
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player84" }"""), PlayerRoom.Floor);
+        room.PlayWith(VariantCharacter.With("Player84"), PlayerRoom.Floor);
         // (held axis or null for let go, what the facade answers): 0 before the first move.
         (float? key, float expected)[] steps = [(null, 0f), (1f, 1f), (null, 1f), (-0.5f, -0.5f), (null, -0.5f), (0.25f, 0.25f), (null, 0.25f)];
         foreach (var (key, expected) in steps)
@@ -66,14 +66,14 @@ public sealed class MirrorAndCoastTests : IDisposable
             room.Game.RunFrames(1);
             if (key != null) room.ReleaseKey();
             room.Game.RunFrames(key == null ? 1 : 0);
-            Assert.Equal(expected, ControlCharacter.Horizontal);
+            Assert.Equal(expected, VariantCharacter.Horizontal);
         }
     }
 
     [Fact]
     public void Player84_a_short_tap_on_the_on_screen_button_leaves_the_character_coasting_at_the_ramped_value()
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player84" }"""), PlayerRoom.Floor);
+        room.PlayWith(VariantCharacter.With("Player84"), PlayerRoom.Floor);
         var right = room.Button("Right");
         right.OnPointerDown(default);
         room.Game.RunFrames(5);
@@ -82,7 +82,7 @@ public sealed class MirrorAndCoastTests : IDisposable
         room.Game.RunFrames(1);
         // Five frames at 3 a second: a quarter.
         Assert.Equal(0.25f, last, 0.001f);
-        Assert.Equal(last, ControlCharacter.Horizontal);
+        Assert.Equal(last, VariantCharacter.Horizontal);
 
         var x = room.Position.X;
         room.Game.RunFrames(60);

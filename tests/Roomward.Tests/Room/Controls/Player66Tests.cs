@@ -13,7 +13,7 @@ public sealed class Player66Tests : IDisposable
     public void Dispose() => room.Dispose();
 
     /// <summary>The character held still (kinematic) so it stays exactly where it is put.</summary>
-    private static readonly string Held = ControlCharacter.With("""{ "type": "Rigidbody2D", "settings": { "BodyType": "Kinematic" } }, { "type": "Player66" }""", y: -1);
+    private static readonly string Held = VariantCharacter.With("Player66", y: -1, more: """, { "type": "Rigidbody2D", "settings": { "BodyType": "Kinematic" } }""");
 
     private void Put(float y)
     {
@@ -40,7 +40,7 @@ public sealed class Player66Tests : IDisposable
 
         Assert.Equal(gravity, room.Rigidbody.GravityScale);
         Assert.Equal(rotation, room.Body.LocalEulerAngles.Z);
-        Assert.Equal(right, ControlCharacter.Horizontal);
+        Assert.Equal(right, VariantCharacter.Horizontal);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class Player66Tests : IDisposable
     public void A_character_lifted_over_the_line_falls_up_to_the_ceiling_walks_there_with_swapped_keys_and_a_jump_from_there_brings_it_back_to_the_floor()
     {
         const string ceiling = """{ "name": "Ceiling", "layer": "Ground", "position": [0, 3], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [17.8, 1] } }] }""";
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player66" }""", y: 1), PlayerRoom.Floor, ceiling);
+        room.PlayWith(VariantCharacter.With("Player66", y: 1), PlayerRoom.Floor, ceiling);
         room.Game.RunFrames(60);
         // Standing on the ceiling's underside (y 2.5), head down.
         Assert.InRange(room.Position.Y, 1.9f, 2.1f);

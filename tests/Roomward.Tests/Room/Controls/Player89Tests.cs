@@ -20,7 +20,7 @@ public sealed class Player89Tests : IDisposable
         {
             room.Game.RunFrames(1);
             for (int q = 0; q < extraQueries; q++) RoomPanel.GetAxis(RoomPanel.Horizontal);
-            values.Add(ControlCharacter.Horizontal);
+            values.Add(VariantCharacter.Horizontal);
         }
         room.ReleaseKey();
         room.Game.RunFrames(2);
@@ -30,7 +30,7 @@ public sealed class Player89Tests : IDisposable
     [Fact]
     public void A_press_gives_five_times_the_input_for_its_first_fifth_of_a_second_then_the_plain_value_and_a_new_press_boosts_again()
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player89" }"""), PlayerRoom.Floor);
+        room.PlayWith(VariantCharacter.With("Player89"), PlayerRoom.Floor);
         room.Game.RunFrames(30);
         for (int press = 0; press < 2; press++)
         {
@@ -48,7 +48,7 @@ public sealed class Player89Tests : IDisposable
     [InlineData(2, 3)]
     public void Every_query_moves_the_timer_on(int extra, int boostedFrames)
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player89" }"""), PlayerRoom.Floor);
+        room.PlayWith(VariantCharacter.With("Player89"), PlayerRoom.Floor);
         room.Game.RunFrames(30);
         Assert.Equal(boostedFrames, Press(20, extra).Boosted);
     }
@@ -56,13 +56,13 @@ public sealed class Player89Tests : IDisposable
     [Fact]
     public void The_boost_moves_the_character_at_five_times_the_walking_speed_and_the_room_starts_boosted_without_a_press()
     {
-        room.PlayWith(ControlCharacter.With("""{ "type": "Player89" }"""), PlayerRoom.Floor);
+        room.PlayWith(VariantCharacter.With("Player89"), PlayerRoom.Floor);
         // No press: the timer starts at 0 when the character comes in, so an axis held then is boosted too.
         room.Axis(1);
         room.Game.RunFrames(1);
-        Assert.Equal(5f, ControlCharacter.Horizontal);
+        Assert.Equal(5f, VariantCharacter.Horizontal);
         room.Game.RunFrames(10);
-        Assert.Equal(1f, ControlCharacter.Horizontal);
+        Assert.Equal(1f, VariantCharacter.Horizontal);
         room.Axis(0);
         room.Game.RunFrames(30);
 

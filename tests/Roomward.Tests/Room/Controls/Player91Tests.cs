@@ -16,7 +16,7 @@ public sealed class Player91Tests : IDisposable
 
     private Player91 Variant => room.Body.GetComponent<Player91>()!;
 
-    private void Play() => room.PlayWith(ControlCharacter.With("""{ "type": "Player91" }"""), PlayerRoom.Floor);
+    private void Play() => room.PlayWith(VariantCharacter.With("Player91"), PlayerRoom.Floor);
 
     [Fact]
     public void Presses_alternate_the_turn_and_the_kick_and_on_the_ground_the_kick_wins_over_the_ordinary_jump()
@@ -81,7 +81,7 @@ public sealed class Player91Tests : IDisposable
             }
             if (key is { } axis) room.PressKey(axis);
             room.Game.RunFrames(1);
-            Assert.Equal(expected, ControlCharacter.Horizontal);
+            Assert.Equal(expected, VariantCharacter.Horizontal);
             if (key != null) room.ReleaseKey();
             room.Game.RunFrames(1);
         }
