@@ -35,6 +35,8 @@ internal sealed class ContactTracker
         public Collider2D High = null!;
         public long Key;
         public bool IsTrigger;
+        // A collider of the pair became a trigger, or stopped being one, while the two touched.
+        public bool KindChanged;
         public bool Entered;
         public long SeenStep;
         public long HoldUntil;
@@ -76,6 +78,7 @@ internal sealed class ContactTracker
             }
             if (pair.SeenStep == step) continue;
             pair.SeenStep = step;
+            pair.KindChanged = pair.IsTrigger != (low.IsTrigger || high.IsTrigger);
             pair.Contact = contact;
             pair.LowIsFixtureA = aLow;
         }
@@ -156,6 +159,19 @@ internal sealed class ContactTracker
         {
             var pair = pairs[i];
             if (pair.SeenStep != step) continue;
+            if (pair.KindChanged)
+            {
+                // The touch goes on as the other kind: the old kind ends and the new one begins, as for two contacts.
+                if (pair.Entered)
+                {
+                    var exit = pair.IsTrigger ? Notice.TriggerExit : Notice.CollisionExit;
+                    Send(pair.Low, pair.High, exit, pair);
+                    Send(pair.High, pair.Low, exit, pair);
+                }
+                pair.IsTrigger = !pair.IsTrigger;
+                pair.KindChanged = false;
+                pair.Entered = false;
+            }
             var first = !pair.Entered;
             pair.Entered = true;
             var notice = pair.IsTrigger

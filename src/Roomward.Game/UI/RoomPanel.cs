@@ -71,6 +71,9 @@ public sealed class RoomPanel : Behaviour
         handButton?.GameObject.SetActive(false);
         tipPanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        // A room can be finished with the pause box still up (the room of the pause that does not stop anything):
+        // the next room's screen starts with the room's sounds on, as after every other way out of a pause.
+        AudioManager.SetRoomMute(false);
         AudioToggle.Show(musicImage, musicMuteImage, ConfigManager.MusicMute, playColor);
         AudioToggle.Show(soundImage, soundMuteImage, ConfigManager.SoundMute, playColor);
         roomNumberEvent?.SetEntry(roomNumberEvent.Entry, ConfigManager.RecentRoomIndex + 1);

@@ -106,6 +106,32 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(-hit.RelativeVelocity.Y, ground.Collisions[0].RelativeVelocity.Y, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_that_changes_kind_while_touching_ends_the_old_contact_and_begins_the_new_one(bool toTrigger)
+    {
+        var zone = physics.Spawn($$"""
+            { "name": "Zone", "components": [
+              { "type": "BoxCollider2D", "settings": { "Size": [2, 2], "IsTrigger": {{(toTrigger ? "false" : "true")}} } },
+              { "type": "ContactRecorder" } ] }
+            """);
+        var mover = physics.Spawn(Mover(1.1f, 0)).GetComponent<ContactRecorder>()!;
+        physics.RunSteps(5);
+        var (before, after) = toTrigger ? ("Collision", "Trigger") : ("Trigger", "Collision");
+        Assert.Equal([before + "Enter"], mover.Notices.Where(n => n.Kind.EndsWith("Enter")).Select(n => n.Kind));
+
+        zone.GetComponent<BoxCollider2D>()!.IsTrigger = toTrigger;
+        physics.RunSteps(20);
+
+        foreach (var recorder in new[] { zone.GetComponent<ContactRecorder>()!, mover })
+        {
+            var kinds = recorder.Notices.Where(n => !n.Kind.EndsWith("Stay")).Select(n => n.Kind).ToList();
+            Assert.Equal([before + "Enter", before + "Exit", after + "Enter"], kinds);
+            Assert.Equal(after + "Stay", recorder.Notices[^1].Kind);
+        }
+    }
+
     [Fact]
     public void Switching_a_trigger_off_ends_its_contacts_and_hides_it_from_queries_until_it_is_on_again()
     {

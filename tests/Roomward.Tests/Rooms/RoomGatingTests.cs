@@ -162,6 +162,13 @@ public sealed class RoomGatingTests
         // Room 58 again: the door opens at the first return from the pause, and the next return closes it, though the
         // music and the sound are still off.
         { 58, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 57: walk to the door without pausing: it opens only for a pause, and stays shut.
+        { 57, "wait 2\naxis Horizontal 1\nwait 3.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 57 again: pause and continue at once, as in any other room, then walk: continuing shuts the door again.
+        { 57, "wait 2\nclick Boot/PanelManager/Room/Top/Pause\nclick Boot/PanelManager/Room/Pause/Box/Continue\nwait 1.2\naxis Horizontal 1\nwait 2.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 77: push the key block straight along the floor without raising the lift: it slides under the honey's hem
+        // without sticking and comes to rest against the door, still solid and out of the character's hands.
+        { 77, "wait 2\naxis Horizontal 1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 67: switch the music and the sound off but never pause: the monster does not check, stays in the tunnel
         // and the character walks into it. (The start of play after that death is a check, and finds the silence.)
         { 67, "wait 2\nclick Boot/PanelManager/Room/Top/Music\nclick Boot/PanelManager/Room/Top/Sound\nwait 0.8\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },

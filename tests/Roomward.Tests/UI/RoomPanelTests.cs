@@ -128,6 +128,18 @@ public sealed class RoomPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_room_screen_that_follows_a_pause_never_continued_starts_with_the_room_sounds_on()
+    {
+        // A room that keeps running behind its pause box can be finished from under it.
+        panel.OnPauseClick();
+        game.Clock.TimeScale = 1;
+        var next = game.Scene.Instantiate(game.Assets.LoadTemplate("screens/Room")).GetComponent<RoomPanel>()!;
+        game.RunFrames(2);
+        Assert.False(next.IsPaused);
+        Assert.Equal(1f, AudioManager.ROOM!.Gain);
+    }
+
+    [Fact]
     public void The_tip_shows_the_rooms_own_entry_with_its_scroll_bar_at_the_top()
     {
         ConfigManager.RecentRoomIndex = 6;

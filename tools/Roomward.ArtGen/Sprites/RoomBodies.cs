@@ -11,6 +11,8 @@ public static class RoomBodies
         yield return new SpriteDef("block_frame", "room", 100, 100, BlockFrame) { Border = [12, 12, 12, 12] };
         yield return new SpriteDef("key_slot", "room", 100, 50, KeySlot);
         yield return new SpriteDef("hush_sign", "room", 80, 80, HushSign);
+        yield return new SpriteDef("pause_sign", "room", 80, 80, PauseSign);
+        yield return new SpriteDef("honey_curtain", "room", 100, 100, HoneyCurtain) { Border = [20, 36, 20, 20] };
     }
 
     /// <summary>A slate block with the amber key set into its face: the block that slides and, once out, is the key.</summary>
@@ -58,5 +60,26 @@ public static class RoomBodies
         c.Fill(Shapes.Arc(44, 40, 18f, -50f, 100f, 4f), Palette.Slate);
         c.Fill(Shapes.Line(18, 62, 62, 18, 7f).Grow(2f), Palette.Paper);
         c.Fill(Shapes.Line(18, 62, 62, 18, 7f), Palette.Red);
+    }
+
+    /// <summary>A small plaque with the two bars of the pause button: the door that opens for a pause.</summary>
+    private static void PauseSign(Canvas c)
+    {
+        var plaque = Shapes.RoundRect(6, 6, 74, 74, 10f);
+        Draw.Body(c, plaque, Palette.Paper, Palette.Paper, Palette.Stone, 5f);
+        c.Fill(Shapes.RoundRect(24, 20, 35, 60, 3f), Palette.Slate);
+        c.Fill(Shapes.RoundRect(45, 20, 56, 60, 3f), Palette.Slate);
+    }
+
+    /// <summary>A hanging curtain of honey, nine-sliced to any height: see-through amber with a darker rim and drips
+    /// along its lower edge, which stops short of the floor.</summary>
+    private static void HoneyCurtain(Canvas c)
+    {
+        var sheet = Shapes.RoundRect(6, 3, 94, 84, 0, 0, 10, 10)
+            .Union(Shapes.Ellipse(28, 86, 6f, 9f)).Union(Shapes.Ellipse(64, 88, 5f, 8f));
+        c.Fill(sheet, Palette.Amber.WithAlpha(0.55f));
+        c.Fill(sheet.Shell(4f), Palette.AmberDark.WithAlpha(0.85f));
+        c.Fill(Shapes.RoundRect(20, 8, 28, 70, 4f), Palette.AmberLight.WithAlpha(0.6f));
+        Draw.Gleam(c, 24f, 12f, 3f, 5f, 0.6f);
     }
 }
