@@ -6,7 +6,7 @@ using Roomward.Game.Hosting;
 namespace Roomward.Benchmarks;
 
 /// <summary>
-/// Parsing and instantiating each shipped template from its file (cache cleared each time), against reading the file
+/// Parsing and instantiating each screen and a sample of the rooms (every room: <see cref="RoomSweep"/>) from its file (cache cleared each time), against reading the file
 /// and parsing it as plain JSON.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,13 +18,11 @@ public class LoadBenchmarks
     public static IEnumerable<string> Templates()
     {
         var content = GameSession.DefaultContentRoot();
-        foreach (var folder in new[] { "rooms", "screens" })
-        {
-            var dir = Path.Combine(content, folder);
-            if (!Directory.Exists(dir)) continue;
-            foreach (var file in Directory.EnumerateFiles(dir, "*.json").Order(StringComparer.Ordinal))
-                yield return folder + "/" + Path.GetFileNameWithoutExtension(file);
-        }
+        foreach (var room in RoomRun.SampleRooms()) yield return $"rooms/Room{room:00}";
+        var screens = Path.Combine(content, "screens");
+        if (!Directory.Exists(screens)) yield break;
+        foreach (var file in Directory.EnumerateFiles(screens, "*.json").Order(StringComparer.Ordinal))
+            yield return "screens/" + Path.GetFileNameWithoutExtension(file);
     }
 
     [ParamsSource(nameof(Templates))]

@@ -1,4 +1,5 @@
 // Every benchmark beside its baseline: dotnet run -c Release --project bench/Roomward.Benchmarks
+// Every room's load, replay and walking frame beside their baselines: ... -- rooms
 // Which room is busiest: ... -- survey
 // Draw calls of every screen and a room: ... -- draws [EXECUTABLE]
 // The window against a bare MonoGame window (first frame, working set, allocation): ... -- window [LAUNCHES [GAME_EXECUTABLE]]
@@ -8,6 +9,11 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Roomward.Benchmarks;
 
+if (args is ["rooms"])
+{
+    RoomSweep.Print(Console.Out);
+    return 0;
+}
 if (args is ["survey"])
 {
     RoomSurvey.Print(Console.Out);
@@ -30,6 +36,7 @@ if (args is ["window", ..])
 }
 if (args.Length == 0)
 {
+    RoomSweep.Print(Console.Out);
     DrawCallSurvey.Print(Console.Out);
     WindowSurvey.Print(Console.Out);
 }

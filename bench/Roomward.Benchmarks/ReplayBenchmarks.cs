@@ -11,7 +11,7 @@ using Roomward.Game.Manager;
 namespace Roomward.Benchmarks;
 
 /// <summary>
-/// Replaying each room's recorded solution in-process through the headless game loop, from a new session (boot,
+/// Replaying a sample of the rooms' recorded solutions (every room: <see cref="RoomSweep"/>) in-process through the headless game loop, from a new session (boot,
 /// room load, curtains) to two seconds after the script ends, against as many frames of a new session resting at the
 /// first menu screen. The "Game s/s" column is game seconds played per wall-clock second, from the median.
 /// </summary>
@@ -23,7 +23,7 @@ public class ReplayBenchmarks
 
     private static readonly ConcurrentDictionary<int, int> framesByRoom = new();
 
-    public static IEnumerable<int> Rooms() => RoomRun.ShippedRooms();
+    public static IEnumerable<int> Rooms() => RoomRun.SampleRooms();
 
     [ParamsSource(nameof(Rooms))]
     public int Room;

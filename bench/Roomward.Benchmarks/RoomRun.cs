@@ -25,6 +25,7 @@ public sealed class RoomRun : IDisposable
             SystemLanguage = "en",
             Room = room,
             Script = script,
+            WallClock = RecordedWallClock,
         }, TextWriter.Null, _ => { });
     }
 
@@ -70,6 +71,20 @@ public sealed class RoomRun : IDisposable
         All<Player>().Select(p => p.GameObject.GetComponent<Rigidbody2D>() ?? p.GameObject.GetComponentInChildren<Rigidbody2D>()).FirstOrDefault(b => b != null);
 
     public static string SolutionFile(int room) => Path.Combine(GameSession.DefaultContentRoot(), "rooms", "solutions", $"Room{room:00}.txt");
+
+    /// <summary>The local time the solutions of the rooms that read the clock were recorded at.</summary>
+    public static readonly DateTimeOffset RecordedWallClock = new(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(8));
+
+    /// <summary>
+    /// The rooms the BenchmarkDotNet classes measure with their full statistics (every room goes through
+    /// <see cref="RoomSweep"/>): the first room, the room frame's, and the two largest room files.
+    /// </summary>
+    public static IEnumerable<int> SampleRooms()
+    {
+        var rooms = Path.Combine(GameSession.DefaultContentRoot(), "rooms");
+        var largest = ShippedRooms().OrderByDescending(r => new FileInfo(Path.Combine(rooms, $"Room{r:00}.json")).Length).Take(2);
+        return new[] { 1, RoomFrameBenchmarks.Room }.Concat(largest).Where(ShippedRooms().Contains).Distinct().Order();
+    }
 
     /// <summary>The shipped room numbers (content/rooms/RoomNN.json), in order.</summary>
     public static IEnumerable<int> ShippedRooms() =>
