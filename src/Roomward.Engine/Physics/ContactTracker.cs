@@ -6,15 +6,16 @@ using Roomward.Engine.Scene;
 namespace Roomward.Engine.Physics;
 
 /// <summary>
-/// Finds which pairs of colliders touch after each step by walking the library's touching contacts, compares them
-/// with the step before, and delivers enter, stay and exit notices. Pairs are kept per collider (a split polygon
-/// counts once), in the order they began; nothing is allocated once the pools have grown. A handler that throws is
-/// reported as its component's fault, and delivery goes on.
+/// Finds which pairs of colliders touch after each step by walking the touching contacts of the bodies that were awake,
+/// compares them with the step before, and delivers enter, stay and exit notices. Pairs are kept per collider (a split
+/// polygon counts once), in the order they began; nothing is allocated once the pools have grown. A handler that
+/// throws is reported as its component's fault, and delivery goes on.
 /// <para>
 /// A contact between two bodies that were both asleep (or static) when the step began was not updated by it, so it
 /// is passed over: its pair still touches as long as the contact it was last seen through still joins the two and
-/// touches (one destroyed or reused by the library does not). Stay notices go only to an object with a component that
-/// hears them, so resting contacts cost a few field reads a step.
+/// touches (one destroyed or reused by the library does not). Such a pair that nobody hears stay notices of is set
+/// aside: it is not looked at again until one of its colliders or bodies changes or wakes, or a component is added to
+/// the scene (which may be one that hears stays). So resting contacts cost nothing a step.
 /// </para>
 /// </summary>
 internal sealed class ContactTracker
@@ -25,21 +26,38 @@ internal sealed class ContactTracker
     /// </summary>
     public const int HoldSteps = 3;
 
+    private static readonly Comparison<Pair> byBegin = (a, b) => a.Seq.CompareTo(b.Seq);
+
     private readonly Dictionary<long, Pair> byKey = new(PairKeyComparer.Instance);
+    // The pairs looked at every step, in the order they began.
     private readonly List<Pair> pairs = new();
+    // Every pair, looked at or set aside, under each of its two colliders' ids.
+    private readonly Dictionary<int, List<Pair>> byCollider = new();
+    // Pairs taken back from aside since the last delivery, to be merged into the order.
+    private readonly List<Pair> woken = new();
     private readonly Stack<Pair> pool = new();
+    private readonly Stack<List<Pair>> listPool = new();
+    private long nextSeq;
+    private int restingCount;
+    private int seenComponentsAdded;
 
     private sealed class Pair
     {
         public Collider2D Low = null!;
         public Collider2D High = null!;
         public long Key;
+        public long Seq;
         public bool IsTrigger;
         // A collider of the pair became a trigger, or stopped being one, while the two touched.
         public bool KindChanged;
         public bool Entered;
         public long SeenStep;
         public long HoldUntil;
+        // Found touching this step only because neither body moved (see StillResting).
+        public bool RestedThisStep;
+        // Set aside: not in the list looked at every step.
+        public bool Resting;
+        public bool GoesAside;
         public Contact? Contact;
         public bool LowIsFixtureA;
         // Whether each side's object has a stay handler, as of its component count then (components are only added).
@@ -49,39 +67,90 @@ internal sealed class ContactTracker
         public bool HighHearsStays;
     }
 
-    public int Count => pairs.Count;
+    public int Count => pairs.Count + woken.Count + restingCount;
 
-    public void Collect(World world, long step)
+    /// <summary>Pairs set aside, not looked at each step (for tests).</summary>
+    public int RestingCount => restingCount;
+
+    /// <summary>
+    /// Finds the touching contacts of the bodies that began the step awake (<paramref name="tracked"/>, in body order);
+    /// <paramref name="componentsAdded"/> is the scene's count of components added, which takes every pair back from
+    /// aside when it changes.
+    /// </summary>
+    public void Collect(List<Rigidbody2D> tracked, long step, int componentsAdded)
     {
-        var head = world.ContactList;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
+        if (componentsAdded != seenComponentsAdded)
         {
-            if (!contact.IsTouching || !contact.Enabled) continue;
-            if (!BeganAwake(contact.FixtureA.Body, step) && !BeganAwake(contact.FixtureB.Body, step)) continue;
-            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b) continue;
-            var aLow = a.Id < b.Id;
-            var low = aLow ? a : b;
-            var high = aLow ? b : a;
-            var key = PairKeyComparer.Key(low.Id, high.Id);
-            if (!byKey.TryGetValue(key, out var pair))
-            {
-                pair = pool.Count > 0 ? pool.Pop() : new Pair();
-                pair.Low = low;
-                pair.High = high;
-                pair.Key = key;
-                pair.IsTrigger = low.IsTrigger || high.IsTrigger;
-                pair.Entered = false;
-                pair.HoldUntil = 0;
-                pair.LowComponents = pair.HighComponents = -1;
-                byKey.Add(key, pair);
-                pairs.Add(pair);
-            }
-            if (pair.SeenStep == step) continue;
-            pair.SeenStep = step;
-            pair.KindChanged = pair.IsTrigger != (low.IsTrigger || high.IsTrigger);
-            pair.Contact = contact;
-            pair.LowIsFixtureA = aLow;
+            seenComponentsAdded = componentsAdded;
+            if (restingCount > 0) WakeAll();
         }
+        for (int t = 0; t < tracked.Count; t++)
+        {
+            var rb = tracked[t];
+            var body = rb.Body;
+            if (body == null || rb.ActiveStep != step) continue;
+            var colliders = rb.Colliders;
+            for (int i = 0; i < colliders.Count; i++) Wake(colliders[i]);
+            for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (!contact.IsTouching || !contact.Enabled) continue;
+                // A contact between two bodies awake at the start is taken from the one that comes first.
+                if (edge.Other.Tag is Rigidbody2D other && other.ActiveStep == step && other.Seq < rb.Seq) continue;
+                Note(contact, step);
+            }
+        }
+    }
+
+    private void Note(Contact contact, long step)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b || a == b) return;
+        var aLow = a.Id < b.Id;
+        var low = aLow ? a : b;
+        var high = aLow ? b : a;
+        var key = PairKeyComparer.Key(low.Id, high.Id);
+        if (!byKey.TryGetValue(key, out var pair))
+        {
+            pair = pool.Count > 0 ? pool.Pop() : new Pair();
+            pair.Low = low;
+            pair.High = high;
+            pair.Key = key;
+            pair.Seq = nextSeq++;
+            pair.IsTrigger = low.IsTrigger || high.IsTrigger;
+            pair.Entered = false;
+            pair.HoldUntil = 0;
+            pair.Resting = pair.GoesAside = false;
+            pair.LowComponents = pair.HighComponents = -1;
+            byKey.Add(key, pair);
+            pairs.Add(pair);
+            ListOf(low.Id).Add(pair);
+            ListOf(high.Id).Add(pair);
+        }
+        if (pair.SeenStep == step) return;
+        pair.SeenStep = step;
+        pair.RestedThisStep = false;
+        pair.KindChanged = pair.IsTrigger != (low.IsTrigger || high.IsTrigger);
+        pair.Contact = contact;
+        pair.LowIsFixtureA = aLow;
+    }
+
+    private List<Pair> ListOf(int colliderId)
+    {
+        if (!byCollider.TryGetValue(colliderId, out var list))
+        {
+            list = listPool.Count > 0 ? listPool.Pop() : new List<Pair>();
+            byCollider.Add(colliderId, list);
+        }
+        return list;
+    }
+
+    private void Unlist(int colliderId, Pair pair)
+    {
+        if (!byCollider.TryGetValue(colliderId, out var list)) return;
+        list.Remove(pair);
+        if (list.Count > 0) return;
+        byCollider.Remove(colliderId);
+        listPool.Push(list);
     }
 
     private static bool BeganAwake(Body body, long step) => body.Tag is Rigidbody2D rb && rb.ActiveStep == step;
@@ -108,30 +177,72 @@ internal sealed class ContactTracker
         return hears;
     }
 
+    /// <summary>Takes a collider's pairs back from aside: it changed, or its body woke, so they are looked at again.</summary>
+    public void Wake(Collider2D collider)
+    {
+        if (restingCount == 0 || !byCollider.TryGetValue(collider.Id, out var list)) return;
+        for (int i = 0; i < list.Count; i++) WakePair(list[i]);
+    }
+
+    /// <summary>Takes the pairs of every collider of a body back from aside.</summary>
+    public void Wake(Rigidbody2D body)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++) Wake(colliders[i]);
+    }
+
+    private void WakePair(Pair pair)
+    {
+        if (!pair.Resting) return;
+        pair.Resting = false;
+        restingCount--;
+        woken.Add(pair);
+    }
+
+    private void WakeAll()
+    {
+        foreach (var list in byCollider.Values)
+            for (int i = 0; i < list.Count; i++) WakePair(list[i]);
+    }
+
     /// <summary>Keeps the pairs of a retyped body alive through the library's gap.</summary>
     public void Hold(Rigidbody2D body, long step)
     {
-        foreach (var pair in pairs)
-            if (pair.Low.Owner == body || pair.High.Owner == body) pair.HoldUntil = step + HoldSteps;
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++) Hold(colliders[i], step);
     }
 
     /// <summary>Keeps the pairs of a rebuilt collider alive through the library's gap.</summary>
     public void Hold(Collider2D collider, long step)
     {
-        foreach (var pair in pairs)
-            if (pair.Low == collider || pair.High == collider) pair.HoldUntil = step + HoldSteps;
+        if (!byCollider.TryGetValue(collider.Id, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            WakePair(list[i]);
+            list[i].HoldUntil = step + HoldSteps;
+        }
     }
 
     /// <summary>Ends the hold on a collider's pairs: it left the world, so its contacts really ended.</summary>
     public void Release(Collider2D collider)
     {
-        foreach (var pair in pairs)
-            if (pair.Low == collider || pair.High == collider) pair.HoldUntil = 0;
+        if (!byCollider.TryGetValue(collider.Id, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            WakePair(list[i]);
+            list[i].HoldUntil = 0;
+        }
     }
 
     /// <summary>Exits first, then enters and stays, each in the order the pairs began; the lower collider id hears first.</summary>
     public void Deliver(long step)
     {
+        if (woken.Count > 0)
+        {
+            pairs.AddRange(woken);
+            woken.Clear();
+            pairs.Sort(byBegin);
+        }
         var ended = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
@@ -140,6 +251,7 @@ internal sealed class ContactTracker
             if (pair.Entered && StillResting(pair, step))
             {
                 pair.SeenStep = step;
+                pair.RestedThisStep = true;
                 continue;
             }
             ended++;
@@ -155,6 +267,7 @@ internal sealed class ContactTracker
                 Send(pair.High, pair.Low, Notice.CollisionExit, pair);
             }
         }
+        var aside = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
@@ -177,24 +290,41 @@ internal sealed class ContactTracker
             var notice = pair.IsTrigger
                 ? (first ? Notice.TriggerEnter : Notice.TriggerStay)
                 : (first ? Notice.CollisionEnter : Notice.CollisionStay);
-            if (first || HearsStays(pair.Low, pair.IsTrigger, ref pair.LowComponents, ref pair.LowHearsStays)) Send(pair.Low, pair.High, notice, pair);
-            if (first || HearsStays(pair.High, pair.IsTrigger, ref pair.HighComponents, ref pair.HighHearsStays)) Send(pair.High, pair.Low, notice, pair);
+            var lowHears = HearsStays(pair.Low, pair.IsTrigger, ref pair.LowComponents, ref pair.LowHearsStays);
+            var highHears = HearsStays(pair.High, pair.IsTrigger, ref pair.HighComponents, ref pair.HighHearsStays);
+            if (first || lowHears) Send(pair.Low, pair.High, notice, pair);
+            if (first || highHears) Send(pair.High, pair.Low, notice, pair);
+            if (!first && pair.RestedThisStep && !lowHears && !highHears && pair.HoldUntil < step)
+            {
+                pair.GoesAside = true;
+                aside++;
+            }
         }
-        if (ended > 0) RemoveEnded(step);
+        if (ended > 0 || aside > 0) Compact(step);
     }
 
-    private void RemoveEnded(long step)
+    /// <summary>Drops the pairs that ended and sets aside the resting ones nobody hears, keeping the others' order.</summary>
+    private void Compact(long step)
     {
         int kept = 0;
         for (int i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
+            if (pair.GoesAside)
+            {
+                pair.GoesAside = false;
+                pair.Resting = true;
+                restingCount++;
+                continue;
+            }
             if (pair.SeenStep == step || pair.HoldUntil >= step)
             {
                 pairs[kept++] = pair;
                 continue;
             }
             byKey.Remove(pair.Key);
+            Unlist(pair.Low.Id, pair);
+            Unlist(pair.High.Id, pair);
             pair.Low = pair.High = null!;
             pair.Contact = null;
             pool.Push(pair);

@@ -209,6 +209,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
         tracked.Add(body);
     }
 
+    /// <summary>Touching pairs set aside as resting, not looked at each step (for tests).</summary>
+    internal int RestingPairs => contacts.RestingCount;
+
     /// <summary>Bodies on the list of those that may move in the next step (for tests).</summary>
     internal int TrackedCount => tracked.Count;
 
@@ -241,7 +244,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             StepCount++;
             FindWoken();
             WriteBack();
-            contacts.Collect(world, StepCount);
+            contacts.Collect(tracked, StepCount, Scene.ComponentsAdded);
             contacts.Deliver(StepCount);
         }
         finally
@@ -348,6 +351,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private void SyncBody(Rigidbody2D rb)
     {
+        // Whatever changed, its resting contacts are looked at again in the next step.
+        contacts.Wake(rb);
         var obj = rb.GameObject;
         if (rb.Body == null)
         {
@@ -406,6 +411,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private void SyncCollider(Collider2D c)
     {
+        contacts.Wake(c);
         var obj = c.GameObject;
         var moved = obj.TransformVersion != c.SeenVersion;
         if (c.OwnerStale || moved || c.SeenVersion < 0) SetOwner(c, FindOwner(obj));

@@ -151,7 +151,11 @@ public sealed partial class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        if (IsLive) Scene.Lifecycle.OnComponentAdded(component);
+        if (IsLive)
+        {
+            Scene.ComponentsAdded++;
+            Scene.Lifecycle.OnComponentAdded(component);
+        }
         return component;
     }
 

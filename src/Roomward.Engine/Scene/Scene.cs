@@ -62,6 +62,9 @@ public sealed class Scene
     public IPhysicsStepper? Physics { get; set; }
 
     internal Lifecycle Lifecycle { get; } = new();
+
+    /// <summary>Components added to live objects so far (the physics looks again at resting contacts when it changes).</summary>
+    internal int ComponentsAdded { get; set; }
     internal List<GameObject> RootsList { get; } = new();
 
     public ObjectList Roots => new(RootsList);

@@ -17,6 +17,7 @@ public sealed class PhysicsScene : IDisposable
         {
             r.Register<ContactRecorder>();
             r.Register<ContactCounter>();
+            r.Register<EdgeRecorder>();
         });
         World = PhysicsWorld.Install(Game.Scene);
     }
@@ -94,4 +95,15 @@ public sealed class ContactCounter : Behaviour, ITriggerStayHandler, ICollisionS
         CollisionStays++;
         foreach (var contact in collision.Contacts) LastNormalY = contact.Normal.Y;
     }
+}
+
+/// <summary>Hears only where contacts begin and end, never stays, so its resting contacts may be set aside.</summary>
+public sealed class EdgeRecorder : Behaviour, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler, ICollisionExitHandler
+{
+    public readonly List<string> Notices = new();
+
+    public void OnTriggerEnter2D(Collider2D other) => Notices.Add("TriggerEnter " + other.GameObject.Name);
+    public void OnTriggerExit2D(Collider2D other) => Notices.Add("TriggerExit " + other.GameObject.Name);
+    public void OnCollisionEnter2D(Collision2D collision) => Notices.Add("CollisionEnter " + collision.Collider.GameObject.Name);
+    public void OnCollisionExit2D(Collision2D collision) => Notices.Add("CollisionExit " + collision.Collider.GameObject.Name);
 }
