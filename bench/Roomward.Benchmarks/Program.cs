@@ -9,6 +9,12 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Roomward.Benchmarks;
 
+if (args is ["loop", var what, ..])
+{
+    // A steady workload to profile (dotnet-trace collect -- ... loop replays 20): see docs/performance.md.
+    ProfileLoop.Run(what, args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20);
+    return 0;
+}
 if (args is ["rooms"])
 {
     RoomSweep.Print(Console.Out);

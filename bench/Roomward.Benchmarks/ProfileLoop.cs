@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Roomward.Game.Manager;
+
+namespace Roomward.Benchmarks;
+
+/// <summary>
+/// Runs one workload over and over for a while, for a sampling profiler to watch: <c>replays</c> (every room's solution
+/// in turn, each from a new session, as <see cref="ReplayBenchmarks"/> does) or <c>frame</c> (the busiest room walked
+/// to and fro, as <see cref="RoomFrameBenchmarks"/> does).
+/// <c>dotnet-trace collect --format speedscope -- bench/.../Roomward.Benchmarks loop replays 20</c>
+/// </summary>
+public static class ProfileLoop
+{
+    /// <summary>
+    /// Where a replay's time goes, timed by phase over every room's solution in turn: the new session (boot), the
+    /// frames until the room plays, the rest of the script and the margin, the session's end (waiting for the last
+    /// save on the disk), and the harness's removal of its data folder. Medians per replay, in milliseconds.
+    /// </summary>
+    private static void Phases(double seconds)
+    {
+        var rooms = RoomRun.ShippedRooms().ToArray();
+        var names = new[] { "session made", "until the room plays", "script and margin", "session ended", "data folder removed" };
+        var times = names.Select(_ => new List<double>()).ToArray();
+        var watch = Stopwatch.StartNew();
+        for (int round = 0; watch.Elapsed.TotalSeconds < seconds; round++)
+        {
+            var room = rooms[round % rooms.Length];
+            var phase = Stopwatch.StartNew();
+            var run = new RoomRun(room, RoomRun.SolutionFile(room));
+            times[0].Add(phase.Elapsed.TotalMilliseconds);
+            phase.Restart();
+            var plays = false;
+            EventManager.AddListener(EventID.ROOM_PLAY, _ => plays = true);
+            for (int frames = 0; !plays && frames < 60 * 5; frames++) run.Session.RunFrame();
+            times[1].Add(phase.Elapsed.TotalMilliseconds);
+            phase.Restart();
+            while (!run.Session.ScriptFinished) run.Session.RunFrame();
+            run.Run(ReplayBenchmarks.Margin);
+            times[2].Add(phase.Elapsed.TotalMilliseconds);
+            phase.Restart();
+            run.Session.Dispose();
+            times[3].Add(phase.Elapsed.TotalMilliseconds);
+            phase.Restart();
+            run.Dispose();
+            times[4].Add(phase.Elapsed.TotalMilliseconds);
+        }
+        Console.WriteLine($"{times[0].Count} replays");
+        for (int i = 0; i < names.Length; i++)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{names[i],-22} median {Median(times[i]):F2} ms, mean {times[i].Average():F2} ms"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    public static void Run(string what, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        var rounds = 0;
+        switch (what)
+        {
+            case "replays":
+                var rooms = RoomRun.ShippedRooms().ToArray();
+                while (watch.Elapsed.TotalSeconds < seconds)
+                {
+                    var room = rooms[rounds++ % rooms.Length];
+                    using var run = new RoomRun(room, RoomRun.SolutionFile(room));
+                    run.Replay(ReplayBenchmarks.Margin);
+                }
+                break;
+            case "frame":
+                using (var run = new RoomRun(RoomFrameBenchmarks.Room))
+                {
+                    run.Run(RoomFrameBenchmarks.SettleFrames);
+                    var walker = new Walker(run.Scene);
+                    while (watch.Elapsed.TotalSeconds < seconds)
+                    {
+                        walker.BeforeFrame();
+                        run.Session.RunFrame();
+                        rounds++;
+                    }
+                }
+                break;
+            case "phases":
+                Phases(seconds);
+                return;
+            default:
+                throw new ArgumentException($"loop what? \"replays\", \"frame\" or \"phases\", not \"{what}\"");
+        }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{rounds} {(what == "frame" ? "frames" : "replays")} in {watch.Elapsed.TotalSeconds:F1} s; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2), paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms, allocated {GC.GetTotalAllocatedBytes() / 1e6:F0} MB"));
+    }
+}
