@@ -80,6 +80,9 @@ public sealed class RoomGatingTests
         // Room 63: jump over the crate and stand on the plate by the door without sending the crate into the slot:
         // nothing holds the other plate down, so this one stays dark and the door shut.
         { 63, "wait 2\naxis Horizontal 1\nwait 1\n" + Jump(gap: 1) + "axis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 0.15\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 83: lift the lid but push the crate straight into the pit: it wakes the lock and buries the key under
+        // it, so the lock is reached empty-handed and the door stays shut.
+        { 83, "wait 2\ndrag Boot/RoomManager/Room83/Lid 933 300 0.5\nrelease\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
