@@ -71,6 +71,18 @@ public sealed class RoomGatingTests
         { 26, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 3.5\naxis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         // Room 27: take the blaster but never shoot; jump over the monster to the lock: it never dropped its key.
         { 27, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 0.45\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 43: drink the potion on the way before fetching the key: small, the jump under the key falls short of
+        // it, and the lock past the gap stays shut.
+        { 43, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal -1\nwait 1\naxis Horizontal 0\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 1.65\naxis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 53: cross on the bridge and take the key, then walk straight back without waiting for the bridge to
+        // come out again: into the spikes.
+        { 53, "wait 2\naxis Horizontal 1\nwait 1.93\naxis Horizontal 0\nwait 1.17\naxis Horizontal 1\nwait 1.85\naxis Horizontal -1\nwait 5\naxis Horizontal 0\nwait 1.6\naxis Horizontal -1\nwait 0.7\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 63: jump over the crate and stand on the plate by the door without sending the crate into the slot:
+        // nothing holds the other plate down, so this one stays dark and the door shut.
+        { 63, "wait 2\naxis Horizontal 1\nwait 1\n" + Jump(gap: 1) + "axis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 0.15\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 83: lift the lid but push the crate straight into the pit: it wakes the lock and buries the key under
+        // it, so the lock is reached empty-handed and the door stays shut.
+        { 83, "wait 2\ndrag Boot/RoomManager/Room83/Lid 933 300 0.5\nrelease\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
