@@ -50,6 +50,74 @@ public static class ProfileLoop
                 $"{names[i],-22} median {Median(times[i]):F2} ms, mean {times[i].Average():F2} ms"));
     }
 
+    /// <summary>
+    /// Where the busiest room's frame goes: the game loop's frame taken apart into its phases, in its order (keep in
+    /// step with <c>GameLoop.RunFrame</c>), each timed with the stopwatch's ticks over many walking frames; mean
+    /// nanoseconds a frame. The stopwatch's own reads (about 20 ns each) are part of every phase.
+    /// </summary>
+    private static void FramePhases(double seconds)
+    {
+        using var run = new RoomRun(RoomFrameBenchmarks.Room);
+        run.Run(RoomFrameBenchmarks.SettleFrames);
+        var walker = new Walker(run.Scene);
+        var scene = run.Scene;
+        var names = new[] { "clock, input, audio, assets", "starts", "pointers", "behaviours' fixed steps", "physics steps",
+            "behaviours' updates", "routines and delayed calls", "late updates, destroys, starts", "frame end (visibility pass)" };
+        var ticks = new long[names.Length];
+        var frames = 0;
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            walker.BeforeFrame();
+            var t = Stopwatch.GetTimestamp();
+            void Lap(int phase)
+            {
+                var now = Stopwatch.GetTimestamp();
+                ticks[phase] += now - t;
+                t = now;
+            }
+            var clock = scene.Clock;
+            var steps = clock.BeginFrame();
+            scene.Input.BeginFrame();
+            scene.Audio.Advance(clock.UnscaledDeltaTime);
+            scene.Assets.Pump();
+            Lap(0);
+            var lifecycle = scene.Lifecycle;
+            lifecycle.FlushStarts();
+            Lap(1);
+            scene.UI.ProcessPointers(scene.Input);
+            Lap(2);
+            for (int i = 0; i < steps; i++)
+            {
+                lifecycle.FixedStep();
+                Lap(3);
+                scene.Physics?.Step(Roomward.Engine.Timing.GameClock.FixedDeltaTime);
+                clock.CountStep();
+                Lap(4);
+                lifecycle.FlushStarts();
+                Lap(1);
+            }
+            lifecycle.Update();
+            Lap(5);
+            scene.Routines.ResumeAll();
+            scene.DelayedCalls.RunDue();
+            Lap(6);
+            lifecycle.LateUpdate();
+            scene.ApplyDestroys();
+            lifecycle.FlushStarts();
+            scene.ApplyDestroys();
+            Lap(7);
+            run.Session.Loop.RaiseFrameEnded();
+            Lap(8);
+            frames++;
+        }
+        var total = ticks.Sum();
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{frames} frames of Room{RoomFrameBenchmarks.Room:00}, {total * 1e9 / Stopwatch.Frequency / frames:F0} ns a frame"));
+        for (int i = 0; i < names.Length; i++)
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{names[i],-32} {ticks[i] * 1e9 / Stopwatch.Frequency / frames,7:F0} ns  {100.0 * ticks[i] / total,5:F1} %"));
+    }
+
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
@@ -86,6 +154,9 @@ public static class ProfileLoop
                 break;
             case "phases":
                 Phases(seconds);
+                return;
+            case "frame-phases":
+                FramePhases(seconds);
                 return;
             default:
                 throw new ArgumentException($"loop what? \"replays\", \"frame\" or \"phases\", not \"{what}\"");

@@ -90,7 +90,7 @@ public sealed class RoomRun : IDisposable
     public static IEnumerable<int> ShippedRooms() =>
         Directory.EnumerateFiles(Path.Combine(GameSession.DefaultContentRoot(), "rooms"), "Room*.json")
             .Select(f => Path.GetFileNameWithoutExtension(f)[4..])
-            .Where(n => n.Length == 2 && n.All(char.IsAsciiDigit))
+            .Where(n => n.All(char.IsAsciiDigit) && (n.Length == 2 || (n.Length == 3 && n[0] != '0')))
             .Select(int.Parse)
             .Order();
 

@@ -48,4 +48,7 @@ public sealed class GameLoop(Scene.Scene scene)
         Scene.ApplyDestroys();
         FrameEnded?.Invoke();
     }
+
+    /// <summary>Runs the end-of-frame handlers alone (for the benchmarks, which time the frame's phases one by one).</summary>
+    internal void RaiseFrameEnded() => FrameEnded?.Invoke();
 }

@@ -122,7 +122,17 @@ public sealed class UISystem
     public void ProcessPointers(VirtualInput input)
     {
         var pointers = input.Pointers;
-        if (pointers.Count > 0) Hover(pointers[0].Position);
+        if (pointers.Count > 0)
+        {
+            // The hover follows the mouse: looked for again when it moves, presses or lets go, not on every frame
+            // (a raycast walks the whole scene for its graphics, and most frames the mouse rests).
+            var mouse = pointers[0];
+            if (mouse.Position != hoverPosition || mouse.PressedThisFrame || mouse.ReleasedThisFrame)
+            {
+                hoverPosition = mouse.Position;
+                Hover(mouse.Position);
+            }
+        }
         for (int i = 0; i < pointers.Count; i++)
         {
             var pointer = pointers[i];
@@ -134,6 +144,7 @@ public sealed class UISystem
     }
 
     private Button? hovered;
+    private Vector2? hoverPosition;
 
     /// <summary>Marks the button the mouse rests over (the one a click there would reach) as hovered.</summary>
     private void Hover(Vector2 pointer)

@@ -50,6 +50,36 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void The_hover_follows_the_mouse_on_and_off_a_button_and_through_a_press()
+    {
+        var button = screen.Find("Start")!.GetComponent<Button>()!;
+        var mouse = game.Scene.Input.Pointer;
+        mouse.SetRaw(new Vector2(100, 100), false);
+        game.RunFrames(2);
+        Assert.False(button.Hovered);
+
+        mouse.SetRaw(new Vector2(960, 540), false);
+        game.RunFrames(1);
+        Assert.True(button.Hovered);
+        game.RunFrames(3);
+        Assert.True(button.Hovered);
+
+        // Covered while the mouse rests: the press finds the cover, and the button is no longer the one hovered.
+        screen.Find("Cover")!.SetActive(true);
+        mouse.SetRaw(new Vector2(960, 540), true);
+        game.RunFrames(1);
+        Assert.False(button.Hovered);
+
+        screen.Find("Cover")!.SetActive(false);
+        mouse.SetRaw(new Vector2(960, 540), false);
+        game.RunFrames(1);
+        Assert.True(button.Hovered);
+        mouse.SetRaw(new Vector2(100, 100), false);
+        game.RunFrames(1);
+        Assert.False(button.Hovered);
+    }
+
+    [Fact]
     public void A_graphic_the_host_conceals_catches_no_press_and_what_it_covered_does()
     {
         screen.Find("Cover")!.SetActive(true);
