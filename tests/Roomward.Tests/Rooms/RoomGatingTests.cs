@@ -198,6 +198,10 @@ public sealed class RoomGatingTests
         // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
         // character coasts into the spikes.
         { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
+        // Room 99: jump the monster instead of shooting it: no potion, and the character, full size, stops at the low wall.
+        // Or do everything but the trip behind the timed gate: the bow alone is no key, and the lock by the start stays shut.
+        { 99, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        { 99, "wait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 0.3\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 2.8\naxis Horizontal 0\nwait 2\naxis Horizontal -1\nwait 4.3\naxis Horizontal 0\nwait 1.6\naxis Horizontal -1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
