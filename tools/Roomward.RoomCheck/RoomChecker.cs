@@ -53,13 +53,15 @@ public sealed class RoomChecker
         return new RoomChecker(context, project.BootTemplate);
     }
 
-    /// <summary>The numbers of the room files in a content folder (rooms/RoomNN.json), in order.</summary>
+    /// <summary>The numbers of the room files in a content folder (rooms/RoomNN.json, Room100.json), in order.</summary>
     public static IReadOnlyList<int> RoomNumbers(string contentRoot) =>
         Directory.Exists(Path.Combine(contentRoot, RoomManager.RoomFolder))
             ? Directory.EnumerateFiles(Path.Combine(contentRoot, RoomManager.RoomFolder), "Room*.json")
-                .Select(f => Path.GetFileNameWithoutExtension(f)["Room".Length..])
-                .Where(n => n.Length == 2 && n.All(char.IsAsciiDigit))
-                .Select(n => int.Parse(n, CultureInfo.InvariantCulture))
+                .Select(f => Path.GetFileNameWithoutExtension(f))
+                .Select(name => int.TryParse(name.AsSpan("Room".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+                    // Only the names the room manager loads: Room01 … Room99, Room100 (not Room1 or Room007).
+                    && n > 0 && Path.GetFileName(RoomManager.RoomAddress(n)) == name ? n : 0)
+                .Where(n => n > 0)
                 .Order()
                 .ToList()
             : [];

@@ -188,6 +188,24 @@ public sealed class RoomCheckTests
         }
     }
 
+    [Fact]
+    public void Room_files_are_found_by_the_names_the_room_manager_loads_three_digits_too()
+    {
+        var content = Directory.CreateTempSubdirectory("roomward-roomnames-").FullName;
+        try
+        {
+            var rooms = Directory.CreateDirectory(Path.Combine(content, RoomManager.RoomFolder)).FullName;
+            foreach (var name in new[] { "Room01", "Room99", "Room100", "Room1", "Room007", "Room00", "RoomXY", "Room100Tip", "Room-5" })
+                File.WriteAllText(Path.Combine(rooms, name + ".json"), "{}");
+
+            Assert.Equal([1, 99, 100], RoomChecker.RoomNumbers(content));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
     public static TheoryData<int> ShippedRooms() => new(RoomReplay.ShippedRooms());
 
     [Theory]

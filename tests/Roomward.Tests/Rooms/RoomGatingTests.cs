@@ -21,6 +21,16 @@ public sealed class RoomGatingTests
     public static string Clicks(int room, string path, int times) =>
         string.Concat(Enumerable.Repeat(FormattableString.Invariant($"click Boot/RoomManager/Room{room:00}/{path}\n"), times));
 
+    /// <summary>The room's recorded solution with the last place it writes <paramref name="step"/> left out; a step it
+    /// does not write is an error, so a re-recorded solution cannot quietly turn the row into a plain replay.</summary>
+    private static string SolutionWithout(int room, string step)
+    {
+        var solution = File.ReadAllText(RoomReplay.SolutionFile(room));
+        var at = solution.LastIndexOf(step, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException($"room {room}'s solution has no step \"{step}\"");
+        return solution.Remove(at, step.Length);
+    }
+
     public static TheoryData<int, string, EventID> WithoutTheKeyStep() => new()
     {
         // Room 2: hop over the plate and walk on to the door, which stays shut.
@@ -210,6 +220,16 @@ public sealed class RoomGatingTests
         // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
         // character coasts into the spikes.
         { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
+        // Room 99: jump the monster instead of shooting it: no potion, and the character, full size, stops at the low wall.
+        // Or do everything but the trip behind the timed gate: the bow alone is no key, and the lock by the start stays shut.
+        { 99, "wait 2\naxis Horizontal 1\nwait 0.7\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        { 99, "wait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 0.3\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 2.8\naxis Horizontal 0\nwait 2\naxis Horizontal -1\nwait 4.3\naxis Horizontal 0\nwait 1.6\naxis Horizontal -1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 100: hop the crate and stand on the plate yourself: the door opens, but from the slot the block is too high,
+        // and every hop out shuts it again. Pull only the first lever and walk on: the far saw has come down, and kills.
+        // Leave the plank hanging over the pit and walk on: into the spikes.
+        { 100, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 0.6\naxis Horizontal 1\n" + Jump(3, 0.4) + "wait 0.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
+        { 100, SolutionWithout(100, "down Hand\nwait 3f\nup Hand\n"), EventID.ROOM_SAW01_UNACTIVE },
+        { 100, SolutionWithout(100, "drag Boot/RoomManager/Room100/Plank 800 1000 0.6\nwait 0.2\nrelease\n"), EventID.ROOM_PLANK02_UNACTIVE },
     };
 
     [Theory]

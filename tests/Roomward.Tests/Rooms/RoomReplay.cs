@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
@@ -11,7 +10,7 @@ namespace Roomward.Tests.Rooms;
 /// and the curtains), replaying an input script, and records every raised event. A fault fails the test after the
 /// frame it happened in, naming it.
 /// </summary>
-public sealed partial class RoomReplay : IDisposable
+public sealed class RoomReplay : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("roomward-rooms-").FullName;
     private readonly EventRecorder events;
@@ -95,9 +94,6 @@ public sealed partial class RoomReplay : IDisposable
 
     public static string SolutionFile(int room) => Path.Combine(RoomsDir, "solutions", $"Room{room:00}.txt");
 
-    [GeneratedRegex(@"^Room(\d\d)\.json$")]
-    private static partial Regex RoomFile();
-
     /// <summary>The boot template's room count: the rooms a player reaches.</summary>
     public static int RoomCount()
     {
@@ -106,12 +102,6 @@ public sealed partial class RoomReplay : IDisposable
         return (int)manager["components"]![0]!["settings"]!["roomTemplateCount"]!;
     }
 
-    /// <summary>The numbers of the shipped room files, in order.</summary>
-    public static List<int> ShippedRooms() =>
-        Directory.EnumerateFiles(RoomsDir, "*.json")
-            .Select(f => RoomFile().Match(Path.GetFileName(f)))
-            .Where(m => m.Success)
-            .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
-            .Order()
-            .ToList();
+    /// <summary>The numbers of the shipped room files, in order (read as the room checker reads them).</summary>
+    public static List<int> ShippedRooms() => [.. Roomward.RoomCheck.RoomChecker.RoomNumbers(Fixtures.ShippedContentRoot)];
 }

@@ -59,4 +59,31 @@ public sealed class RoomSolutionTests
         Assert.Equal("Celebrate", replay.Panels.ActiveScreen?.Name);
         Assert.Equal(last, ConfigManager.ClearRoomNumber);
     }
+
+    [Fact]
+    public void With_a_hundred_rooms_room_99_leads_on_to_room_100_and_room_100_to_the_celebration()
+    {
+        using (var replay = new RoomReplay(99, File.ReadAllText(RoomReplay.SolutionFile(99))))
+        {
+            var rooms = replay.Session.Boot.GetComponentInChildren<RoomManager>()!;
+            rooms.ReachRoom(100);
+            replay.Play();
+            replay.RunUntil(() => replay.Events.Count(e => e == EventID.ROOM_PLAY) == 2, 300);
+
+            Assert.Equal(2, replay.Events.Count(e => e == EventID.ROOM_PLAY));
+            Assert.Equal("Room100", rooms.ActiveRoom?.Name);
+            Assert.False(replay.Raised(EventID.UI_CELEBRATE_ACTIVE), "room 99 is not the last of a hundred");
+            Assert.Equal(99, ConfigManager.ClearRoomNumber);
+        }
+
+        using (var replay = new RoomReplay(100, File.ReadAllText(RoomReplay.SolutionFile(100))).Play())
+        {
+            Assert.Equal(100, RoomManager.RoomCount);
+            replay.RunUntil(() => replay.Panels.ActiveScreen?.Name == "Celebrate" && replay.Panels.CurtainScreen == null, 300);
+
+            Assert.True(replay.Raised(EventID.UI_CELEBRATE_ACTIVE));
+            Assert.Equal("Celebrate", replay.Panels.ActiveScreen?.Name);
+            Assert.Equal(100, ConfigManager.ClearRoomNumber);
+        }
+    }
 }
