@@ -49,6 +49,9 @@ public sealed class RoomGatingTests
         { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
         // Room 48: leave the bow on its bridge and go over the blade's stand to the lock: the door stays shut.
         { 48, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 59: dial a guess at the wheels without going to read the far wall, and walk to the door: it stays shut.
+        { 59, "wait 2\n" + Clicks(59, "Signs/Wheels/Wheel1", 1) + Clicks(59, "Signs/Wheels/Wheel2", 2) + Clicks(59, "Signs/Wheels/Wheel3", 3) + Clicks(59, "Signs/Wheels/Wheel4", 4) +
+            "wait 1\naxis Horizontal -1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
         // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
