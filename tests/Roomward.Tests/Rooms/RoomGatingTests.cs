@@ -56,6 +56,8 @@ public sealed class RoomGatingTests
         // walk to the door: it stays shut.
         { 78, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n" + Clicks(78, "Signs/Wheels/Wheel1", 5) + Clicks(78, "Signs/Wheels/Wheel2", 1) +
             "wait 1.2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 69: lift the plank to the top of the shelf first, empty, and walk over to jump for it: out of reach.
+        { 69, "wait 2\ndrag Boot/RoomManager/Room69/Plank 1230 426 0.5\nwait 1.6\nrelease\nwait 0.2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
         // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.
