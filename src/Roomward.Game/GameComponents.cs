@@ -93,6 +93,7 @@ public static class GameComponents
         r.Register<Room.Lock.Title28>();
         r.Register<Room.Lock.Password31>();
         r.Register<Room.Lock.Password34>();
+        r.Register<Room.Lock.CodeLock>();
         r.Register<Room.Lock.Password49>();
         r.Register<Room.Lock.Password60>();
         // The time machine and its room.

@@ -9,7 +9,7 @@ namespace Roomward.Game.Hosting;
 /// <summary>
 /// Where a player would put a finger to reach an object, as a pointer position (1920 × 1080 reference, origin top
 /// left): the centre of a UI element's rectangle as drawn; for a room object, its collider's centre (else its position)
-/// through the main camera.
+/// through the main camera. A place off the screen is no place: nothing there can be pressed.
 /// </summary>
 internal static class ScriptTarget
 {
@@ -38,9 +38,19 @@ internal static class ScriptTarget
             var world = collider?.Bounds.Center ?? new Vector2(target.Position.X, target.Position.Y);
             point = scene.UI.ScreenToPointer(CameraView.Of(camera).WorldToScreen(world));
         }
-        if (float.IsFinite(point.X) && float.IsFinite(point.Y)) return point;
-        problem = "has no place on the screen (the screen has no size)";
-        return null;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y))
+        {
+            problem = "has no place on the screen (the screen has no size)";
+            return null;
+        }
+        // No finger or mouse reaches past the edge of the window: a thing the view has left behind cannot be pressed.
+        var canvas = scene.UI.CanvasRect;
+        if (point.X < 0 || point.Y < 0 || point.X > canvas.Width || point.Y > canvas.Height)
+        {
+            problem = "is off the screen, where no finger or mouse can reach it";
+            return null;
+        }
+        return point;
     }
 
     /// <summary>The first enabled collider, else the first one.</summary>

@@ -23,6 +23,7 @@ public sealed class ScriptPlayerTests : IDisposable
               "components": [{ "type": "BoxCollider2D", "settings": { "Size": [2, 2], "Offset": [0.5, 0] } }, { "type": "PointerJournal" }] }
             """).GetComponent<PointerJournal>()!;
         game.Spawn("fixtures/Plain", """{ "position": [0, 0] }""");
+        game.Spawn("fixtures/Far", """{ "position": [30, 0], "components": [{ "type": "BoxCollider2D" }] }""");
         screen = game.Spawn("fixtures/Screen", """
             {
               "components": [{ "type": "RectTransform", "settings": { "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] } }, { "type": "ClickCounter" }],
@@ -106,6 +107,7 @@ public sealed class ScriptPlayerTests : IDisposable
     [InlineData("wait 1f\ntap Nowhere", "script.txt:2:", "no object at that path")]
     [InlineData("click Plain", "script.txt:1:", "neither a UI element nor a room object")]
     [InlineData("hold Lever\nwait 1f\ndrag Lever 0 0", "script.txt:3:", "still down from line 1")]
+    [InlineData("tap Far", "script.txt:1:", "off the screen")]
     public void A_pointer_command_that_cannot_reach_its_object_fails_naming_the_line(string text, string line, string problem)
     {
         var e = Assert.Throws<InvalidOperationException>(() => Play(text));

@@ -57,6 +57,17 @@ public sealed class RoomGatingTests
         { 10, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 11: walk straight on without waiting for the bridge: into the spikes.
         { 11, "wait 2\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 48: leave the bow on its bridge and go over the blade's stand to the lock: the door stays shut.
+        { 48, "wait 2\naxis Horizontal 1\nwait 0.55\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 59: dial a guess at the wheels without going to read the far wall, and walk to the door: it stays shut.
+        { 59, "wait 2\n" + Clicks(59, "Signs/Wheels/Wheel1", 1) + Clicks(59, "Signs/Wheels/Wheel2", 2) + Clicks(59, "Signs/Wheels/Wheel3", 3) + Clicks(59, "Signs/Wheels/Wheel4", 4) +
+            "wait 1\naxis Horizontal -1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 78: pull only the lever by the start, dial what the display shows then (5 and 1, the last digit dark) and
+        // walk to the door: it stays shut.
+        { 78, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 0.6\n" + Clicks(78, "Signs/Wheels/Wheel1", 5) + Clicks(78, "Signs/Wheels/Wheel2", 1) +
+            "wait 1.2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 69: lift the plank to the top of the shelf first, empty, and walk over to jump for it: out of reach.
+        { 69, "wait 2\ndrag Boot/RoomManager/Room69/Plank 1230 426 0.5\nwait 1.6\nrelease\nwait 0.2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 13: stop the lever at its second position (door open, bridge drawn back) and walk on: into the spikes.
         { 13, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_POSITION03 },
         // Room 12: tap the screen's button once (the wall opens and closes again), then walk: the wall is back.

@@ -3,6 +3,7 @@ using Roomward.Engine.Assets;
 using Roomward.Engine.Audio;
 using Roomward.Engine.Physics;
 using Roomward.Engine.Scene;
+using Roomward.Engine.Timing;
 using Roomward.Game.Room.Common;
 
 namespace Roomward.Game.Room.Tool;
@@ -14,9 +15,11 @@ namespace Roomward.Game.Room.Tool;
 /// is not set: the object moves freely, or any press on it starts a drag. The object keeps its offset from the
 /// pointer, a second finger ends the drag, and while held it is put back into its box every physics step, so neither
 /// gravity nor a push takes it out. Events switch dragging on and off; a switch freezes a drag but does not end it,
-/// while a release always ends it, even one that comes while switched off.
+/// while a release always ends it, even one that comes while switched off. With <c>maxSpeed</c> the object follows the
+/// pointer at most that fast, a physics step at a time, so whatever stands on it is lifted with it and not left behind
+/// (a part put straight under the finger moves in one jump, through anything on it); it stops where it is at the release.
 /// </summary>
-public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
+public sealed class Draggable : Behaviour, ISettingsCheck, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     /// <summary>A squared length below this counts as zero (a corner at the origin, an object back where it started).</summary>
     internal const float ZeroSquared = 9.99999944e-11f;
@@ -29,12 +32,14 @@ public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHan
     [Setting] private Vector2 pointMinOffset;
     [Setting] private Vector2 pointMaxOffset;
     [Setting] private SoundClip? audioClip;
+    [Setting] private float maxSpeed;
     [SettingGroup] private readonly EnableSwitch enableSwitch = new();
 
     private SoundEmitter? emitter;
     private Vector2 originPosition;
     private Vector2 lastPosition;
     private Vector2 screenOffset;
+    private Vector2 wanted;
     private bool isMouseDown;
 
     /// <summary>A drag is under way.</summary>
@@ -42,9 +47,12 @@ public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHan
 
     private bool IsEnabled => enableSwitch.IsEnabled;
     private bool HasMoveBox => !(IsZero(moveMinOffset) && IsZero(moveMaxOffset));
+    private bool HasSpeedLimit => maxSpeed > 0;
     private bool HasPressWindow => !(IsZero(pointMinOffset) && IsZero(pointMaxOffset));
     private Vector2 Here => new(GameObject.Position.X, GameObject.Position.Y);
     private bool IsAwayFromOrigin => (Here - originPosition).LengthSquared() >= ZeroSquared;
+
+    public void CheckSettings(SettingsCheck check) => check.NotNegative(maxSpeed, nameof(maxSpeed));
 
     protected override void OnCreate()
     {
@@ -68,6 +76,7 @@ public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHan
         }
         isMouseDown = true;
         lastPosition = Here;
+        wanted = Here;
         screenOffset = Here - worldPoint;
     }
 
@@ -81,12 +90,8 @@ public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHan
         }
         var target = worldPoint + screenOffset;
         if (HasMoveBox) target = IntoBox(target);
-        Place(target);
-        if (Vector2.Distance(lastPosition, target) > SoundStep)
-        {
-            lastPosition = target;
-            PlayIfSilent();
-        }
+        if (HasSpeedLimit) wanted = target;
+        else MoveTo(target);
     }
 
     public void OnPointerRelease(Vector2 worldPoint)
@@ -100,10 +105,32 @@ public sealed class Draggable : Behaviour, IPointerPressHandler, IPointerDragHan
 
     protected override void OnFixedStep()
     {
-        if (!IsEnabled || !isMouseDown || !HasMoveBox || !IsAwayFromOrigin) return;
+        if (!IsEnabled || !isMouseDown) return;
+        if (HasSpeedLimit) StepTowardPointer();
+        if (!HasMoveBox || !IsAwayFromOrigin) return;
         var inBox = IntoBox(Here);
         // Placed only when it moves, so a held part at rest leaves its transform (and its drawn motion) alone.
         if (inBox != Here || GameObject.Position.Z != 0) Place(inBox);
+    }
+
+    /// <summary>One physics step of the way to where the pointer would put the part, at most <c>maxSpeed</c> fast.</summary>
+    private void StepTowardPointer()
+    {
+        var way = wanted - Here;
+        var length = way.Length();
+        if (length * length < ZeroSquared) return;
+        var step = maxSpeed * GameClock.FixedDeltaTime;
+        MoveTo(length <= step ? wanted : Here + way / length * step);
+    }
+
+    private void MoveTo(Vector2 target)
+    {
+        Place(target);
+        if (Vector2.Distance(lastPosition, target) > SoundStep)
+        {
+            lastPosition = target;
+            PlayIfSilent();
+        }
     }
 
     private Vector2 IntoBox(Vector2 t) => Clamp(t, originPosition + moveMinOffset, originPosition + moveMaxOffset);

@@ -168,4 +168,51 @@ public sealed class DraggableTests : IDisposable
         Release();
         Assert.Equal(plays, emitter.IsPlaying);
     }
+
+    [Fact]
+    public void With_a_top_speed_it_follows_the_pointer_no_faster_and_stops_where_it_is_at_the_release()
+    {
+        var part = Part(""", "maxSpeed": 2""");
+        Press(1, 0.5f);
+        MoveTo(4, 0.5f);
+        room.RunFrames(29); // half a second since the pointer moved: a metre at 2 a second
+        Assert.InRange(At(part).X, 1.9f, 2.1f);
+        room.RunFrames(60);
+        Near(new Vector3(4, 0.5f, 0), At(part)); // there, and no further
+        MoveTo(0, 0.5f);
+        room.RunFrames(15);
+        Release();
+        var left = At(part);
+        Assert.InRange(left.X, 3.3f, 3.7f);
+        room.RunFrames(30);
+        Near(left, At(part));
+    }
+
+    [Theory]
+    [InlineData(0, false)] // put straight under the pointer, the plank jumps up through its rider
+    [InlineData(4, true)]  // at most 4 a second, it lifts the rider with it
+    public void A_plank_lifted_faster_than_a_rider_can_follow_leaves_it_behind(float maxSpeed, bool rides)
+    {
+        var plank = Part($$""", "maxSpeed": {{maxSpeed}}""");
+        var rider = room.Spawn("""
+            { "name": "Rider", "position": [1, 1.5], "components": [
+              { "type": "Rigidbody2D", "settings": { "BodyType": "Dynamic", "GravityScale": 2.5, "FreezeRotation": true } },
+              { "type": "BoxCollider2D", "settings": { "Size": [0.7, 0.95], "Friction": 0 } } ] }
+            """);
+        room.RunFrames(30);
+        var start = rider.Position.Y;
+        Press(1.5f, 0.5f);
+        MoveTo(1.5f, 3.5f);
+        room.RunFrames(90);
+        Near(new Vector3(1, 3.5f, 0), At(plank));
+        Assert.Equal(rides, rider.Position.Y > start + 2.5f);
+    }
+
+    [Fact]
+    public void A_negative_top_speed_is_refused_at_load()
+    {
+        room.Game.Templates.Add("fixtures/bad", """{ "children": [{ "name": "Plank", "components": [{ "type": "Draggable", "settings": { "maxSpeed": -1 } }] }] }""");
+        var e = Assert.Throws<Roomward.Engine.Assets.TemplateException>(() => room.Game.Assets.LoadTemplate("fixtures/bad"));
+        Assert.Contains("maxSpeed", e.Problem);
+    }
 }
