@@ -198,6 +198,9 @@ public sealed class RoomGatingTests
         // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
         // character coasts into the spikes.
         { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
+        // Room 41: leave the crate behind the gate and hold the plate down yourself: from the slot the block is out of
+        // reach, and climbing out the way you came lets the plate up, so the door is shut again before you get there.
+        { 41, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\n" + Jump(gap: 0.4) + "axis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 0.15\n" + Jump(gap: 0.6) + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
