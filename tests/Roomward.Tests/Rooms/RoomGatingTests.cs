@@ -201,6 +201,9 @@ public sealed class RoomGatingTests
         // Room 41: leave the crate behind the gate and hold the plate down yourself: from the slot the block is out of
         // reach, and climbing out the way you came lets the plate up, so the door is shut again before you get there.
         { 41, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\n" + Jump(gap: 0.4) + "axis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 0.15\n" + Jump(gap: 0.6) + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 51: take the key with the lever at its first position and come back, but go on to the left without pulling
+        // it again: both stones there are still hot, and the jump lands on the far one.
+        { 51, "wait 2\ndown Hand\nwait 3f\nup Hand\nwait 0.8\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 1\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 0.25\ndown Jump\nwait 3f\nup Jump\nwait 1.05\naxis Horizontal 0\nwait 0.5\nwait 0.8\naxis Horizontal -1\nwait 0.2\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.5\nwait 0.4\naxis Horizontal -1\nwait 0.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
