@@ -204,6 +204,9 @@ public sealed class RoomGatingTests
         // Room 51: take the key with the lever at its first position and come back, but go on to the left without pulling
         // it again: both stones there are still hot, and the jump lands on the far one.
         { 51, "wait 2\ndown Hand\nwait 3f\nup Hand\nwait 0.8\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 1\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 0.25\ndown Jump\nwait 3f\nup Jump\nwait 1.05\naxis Horizontal 0\nwait 0.5\nwait 0.8\naxis Horizontal -1\nwait 0.2\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.5\nwait 0.4\naxis Horizontal -1\nwait 0.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 61: push the crate into the slot but never ride it up; run and jump onto it from the floor, as hard as the
+        // character lands, and walk on to the lock: it holds, and there is no key.
+        { 61, "wait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 0.8\naxis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
     };
 
     [Theory]
