@@ -207,6 +207,9 @@ public sealed class RoomGatingTests
         // Room 61: push the crate into the slot but never ride it up; run and jump onto it from the floor, as hard as the
         // character lands, and walk on to the lock: it holds, and there is no key.
         { 61, "wait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 0.8\naxis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
+        // Room 74: shoot at the monster while the gate is still up: the shot stops at the gate, the monster keeps its key,
+        // and the lock by the exit stays shut.
+        { 74, "wait 2\naxis Horizontal 1\nwait 0.67\naxis Horizontal 0\nwait 0.9\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal -1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
