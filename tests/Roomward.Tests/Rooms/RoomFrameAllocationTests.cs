@@ -136,6 +136,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         70 => ([new(30, 0)], [new(15, 0, true, Pad: "Pads/WestPad"), new(30, 0), new(15, 0, true, Pad: "Pads/EastPad"), new(30, 0)]),
         // Room 88's controls come, go and swap on their own, so any walking may drift into the pit: hop in place.
         88 => ([new(30, 0)], [new(40, 0, true), new(20, 0)]),
+        // Room 51 starts on its one safe stone between hot ones: hops and half-unit steps on it.
+        51 => ([new(30, 0)], [new(40, 0, true), new(20, 0), new(5, -1), new(15, 0), new(5, 1), new(15, 0)]),
         _ => ([new(30, 0)], [new(40, 1, true), new(20, 1, true), new(15, 0), new(40, -1, true), new(20, -1, true), new(15, 0)]),
     };
 

@@ -241,6 +241,18 @@ public sealed class RoomGatingTests
         { 100, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 0.6\naxis Horizontal 1\n" + Jump(3, 0.4) + "wait 0.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
         { 100, SolutionWithout(100, "down Hand\nwait 3f\nup Hand\n"), EventID.ROOM_SAW01_UNACTIVE },
         { 100, SolutionWithout(100, "drag Boot/RoomManager/Room100/Plank 800 1000 0.6\nwait 0.2\nrelease\n"), EventID.ROOM_PLANK02_UNACTIVE },
+        // Room 41: leave the crate behind the gate and hold the plate down yourself: from the slot the block is out of
+        // reach, and climbing out the way you came lets the plate up, so the door is shut again before you get there.
+        { 41, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\n" + Jump(gap: 0.4) + "axis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 0.15\n" + Jump(gap: 0.6) + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 51: take the key with the lever at its first position and come back, but go on to the left without pulling
+        // it again: both stones there are still hot, and the jump lands on the far one.
+        { 51, "wait 2\ndown Hand\nwait 3f\nup Hand\nwait 0.8\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 1\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 0.25\ndown Jump\nwait 3f\nup Jump\nwait 1.05\naxis Horizontal 0\nwait 0.5\nwait 0.8\naxis Horizontal -1\nwait 0.2\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 0.5\nwait 0.4\naxis Horizontal -1\nwait 0.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 61: push the crate into the slot but never ride it up; run and jump onto it from the floor, as hard as the
+        // character lands, and walk on to the lock: it holds, and there is no key.
+        { 61, "wait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 0.8\naxis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
+        // Room 74: shoot at the monster while the gate is still up: the shot stops at the gate, the monster keeps its key,
+        // and the lock by the exit stays shut.
+        { 74, "wait 2\naxis Horizontal 1\nwait 0.67\naxis Horizontal 0\nwait 0.9\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal -1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
