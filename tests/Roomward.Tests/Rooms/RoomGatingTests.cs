@@ -71,6 +71,9 @@ public sealed class RoomGatingTests
         { 26, "wait 2\naxis Horizontal 1\nwait 0.3\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 3.5\naxis Horizontal 1\nwait 2.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_PLANK01_ACTIVE },
         // Room 27: take the blaster but never shoot; jump over the monster to the lock: it never dropped its key.
         { 27, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 0.8\naxis Horizontal 1\nwait 0.45\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 46: the same walk without dragging the plank under the shelf: the crate falls all the way and breaks,
+        // and the plate alone lets the door shut before the character gets there.
+        { 46, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 3\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 1.7) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
