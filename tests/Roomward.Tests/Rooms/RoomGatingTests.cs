@@ -77,6 +77,9 @@ public sealed class RoomGatingTests
         // Room 54: the whole way without a shot: pushing the crate onto the plate under the monster walks the character
         // into it.
         { 54, "wait 2\naxis Horizontal 1\nwait 0.45\naxis Horizontal 0\nwait 0.6\nwait 3f\nwait 1.2\naxis Horizontal -1\nwait 0.1\ndown Jump\nwait 3f\nup Jump\nwait 0.5\naxis Horizontal 0\nwait 0.4\naxis Horizontal -1\nwait 0.15\ndown Jump\nwait 3f\nup Jump\nwait 0.8\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 3\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 64: shoot the monster first and take its bow before the target is hit: the blaster is gone with it, the
+        // jump-shot at the target fires nothing, the crate stays on its shelf and the lock stays shut.
+        { 64, "wait 2\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.8\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.8\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 0.35\naxis Horizontal 0\nwait 0.7\ndown Jump\nwait 3f\nup Jump\nwait 0.35\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
