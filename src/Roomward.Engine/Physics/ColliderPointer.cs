@@ -24,8 +24,8 @@ public interface IPointerReleaseHandler
 }
 
 /// <summary>
-/// The pointer on the room's colliders: a press that no UI element caught goes to the topmost collider under it
-/// (through the main camera); that object then hears the drag each frame and the release.
+/// The pointer on the room's colliders: a press inside the main camera's view that no UI element caught goes to the
+/// topmost collider under it (through that camera); that object then hears the drag each frame and the release.
 /// </summary>
 internal sealed class ColliderPointer(int pointers)
 {
@@ -37,7 +37,8 @@ internal sealed class ColliderPointer(int pointers)
         if (pointer.PressedThisFrame && !caughtByUi && scene.Physics != null && Camera.FindMain(scene) is { } camera)
         {
             var world = camera.ScreenToWorld(screenPoint);
-            var hit = Physics2D.OverlapPoint(scene, world)?.GameObject;
+            // Only what the view shows can be pressed: a part of a wide room beyond the screen's edge is out of reach.
+            var hit = camera.Shows(screenPoint) ? Physics2D.OverlapPoint(scene, world)?.GameObject : null;
             pressed[index] = hit;
             if (hit != null) Send(hit, Moment.Press, world);
             return;

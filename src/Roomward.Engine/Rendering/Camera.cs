@@ -23,6 +23,16 @@ public sealed class Camera : Component
     /// <summary>Screen size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>Whether a screen point (pixels, origin top left) lies inside the camera's viewport, edges included.</summary>
+    public bool Shows(Vector2 screen)
+    {
+        var vpX = Viewport.X * ScreenSize.X;
+        var vpW = Viewport.Z * ScreenSize.X;
+        var vpH = Viewport.W * ScreenSize.Y;
+        var vpTop = ScreenSize.Y - (Viewport.Y * ScreenSize.Y + vpH);
+        return screen.X >= vpX && screen.X <= vpX + vpW && screen.Y >= vpTop && screen.Y <= vpTop + vpH;
+    }
+
     /// <summary>Converts a screen point (pixels, origin top left) to a world point.</summary>
     public Vector2 ScreenToWorld(Vector2 screen)
     {

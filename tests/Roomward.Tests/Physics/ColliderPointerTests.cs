@@ -52,6 +52,30 @@ public sealed class ColliderPointerTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_collider_the_view_shows_can_be_pressed()
+    {
+        // Beyond the right edge of the view (x 8.89): a pointer there, as a script may put it, meets nothing.
+        var far = game.Spawn("fixtures/far", """
+            { "position": [12, 1], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [2, 2] } }, { "type": "PointerJournal" }] }
+            """).GetComponent<PointerJournal>()!;
+        game.RunFrames(1);
+        var pointer = game.Scene.Input.Pointer;
+        pointer.SetRaw(Screen(12, 1), true);
+        game.RunFrames(1);
+        pointer.SetRaw(Screen(12, 1), false);
+        game.RunFrames(1);
+        Assert.Empty(far.Moments);
+
+        // Once the camera has moved over it, the same collider is pressed where it now shows.
+        Roomward.Engine.Rendering.Camera.FindMain(game.Scene)!.GameObject.Position = new Vector3(6, 0, -10);
+        pointer.SetRaw(Screen(6, 1), true);
+        game.RunFrames(1);
+        pointer.SetRaw(Screen(6, 1), false);
+        game.RunFrames(1);
+        Assert.Equal(["press 12.0,1.0", "release 12.0,1.0"], far.Moments);
+    }
+
+    [Fact]
     public void A_ui_element_over_the_collider_catches_the_press()
     {
         game.Spawn("fixtures/cover", """

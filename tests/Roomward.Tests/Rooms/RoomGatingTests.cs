@@ -104,6 +104,18 @@ public sealed class RoomGatingTests
         // Room 83: lift the lid but push the crate straight into the pit: it wakes the lock and buries the key under
         // it, so the lock is reached empty-handed and the door stays shut.
         { 83, "wait 2\ndrag Boot/RoomManager/Room83/Lid 933 300 0.5\nrelease\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 46: the same walk without dragging the plank under the shelf: the crate falls all the way and breaks,
+        // and the plate alone lets the door shut before the character gets there.
+        { 46, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 3\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 1.7) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 54: the whole way without a shot: pushing the crate onto the plate under the monster walks the character
+        // into it.
+        { 54, "wait 2\naxis Horizontal 1\nwait 0.45\naxis Horizontal 0\nwait 0.6\nwait 3f\nwait 1.2\naxis Horizontal -1\nwait 0.1\ndown Jump\nwait 3f\nup Jump\nwait 0.5\naxis Horizontal 0\nwait 0.4\naxis Horizontal -1\nwait 0.15\ndown Jump\nwait 3f\nup Jump\nwait 0.8\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 3\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 64: shoot the monster first and take its bow before the target is hit: the blaster is gone with it, the
+        // jump-shot at the target fires nothing, the crate stays on its shelf and the lock stays shut.
+        { 64, "wait 2\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.8\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.8\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 0.35\naxis Horizontal 0\nwait 0.7\ndown Jump\nwait 3f\nup Jump\nwait 0.35\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 79: tap the lever from the start, where it lies beyond the view's edge: the tap meets nothing, and the
+        // door by the exit stays shut.
+        { 79, "wait 2\ntap Boot/RoomManager/Room79/Lever\nwait 1.5\naxis Horizontal -1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
