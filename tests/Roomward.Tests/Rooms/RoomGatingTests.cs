@@ -198,6 +198,9 @@ public sealed class RoomGatingTests
         // Room 91: hop the kerb and jump again only at the pit's edge: the second press is the dud that kicks down, and the
         // character coasts into the spikes.
         { 91, "wait 2\ndown Horizontal\naxis Horizontal 1\nwait 0.4\nup Horizontal\naxis Horizontal 0\n" + Jump(gap: 1.3) + Jump(gap: 1.5), EventID.ROOM_FINISH },
+        // Room 47: take the blaster but never shoot; stand on the plate and jump at the prop: the plate answers only the
+        // crate, which stays on its shelf out of reach, and the door stays shut.
+        { 47, "wait 2\naxis Horizontal -1\nwait 0.4\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 1.2\naxis Horizontal 0\nwait 1\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
     };
 
     [Theory]
