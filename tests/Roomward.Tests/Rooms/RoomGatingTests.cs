@@ -201,6 +201,10 @@ public sealed class RoomGatingTests
         // Room 47: take the blaster but never shoot; stand on the plate and jump at the prop: the plate answers only the
         // crate, which stays on its shelf out of reach, and the door stays shut.
         { 47, "wait 2\naxis Horizontal -1\nwait 0.4\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 1.2\naxis Horizontal 0\nwait 1\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 56: leave the lever alone and set off the moment the bridge is across: it is gone before the far side.
+        // Or tap it while the bridge is drawn in: it stays in for good.
+        { 56, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 6.5\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 56, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 5\ntap Boot/RoomManager/Room56/Lever\nwait 4\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
     };
 
     [Theory]
