@@ -17,6 +17,9 @@ public sealed class RoomGatingTests
         return text.ToString();
     }
 
+    /// <summary>Uses the lever in reach <paramref name="times"/> over, waiting out each use.</summary>
+    private static string Hand(int times) => string.Concat(Enumerable.Repeat("down Hand\nwait 3f\nup Hand\nwait 1.3\n", times));
+
     /// <summary>Clicks on a UI element of the room, <paramref name="times"/> over.</summary>
     public static string Clicks(int room, string path, int times) =>
         string.Concat(Enumerable.Repeat(FormattableString.Invariant($"click Boot/RoomManager/Room{room:00}/{path}\n"), times));
@@ -265,6 +268,21 @@ public sealed class RoomGatingTests
         // Room 74: shoot at the monster while the gate is still up: the shot stops at the gate, the monster keeps its key,
         // and the lock by the exit stays shut.
         { 74, "wait 2\naxis Horizontal 1\nwait 0.67\naxis Horizontal 0\nwait 0.9\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal -1\nwait 2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 47: take the blaster but never shoot; stand on the plate and jump at the prop: the plate answers only the
+        // crate, which stays on its shelf out of reach, and the door stays shut.
+        { 47, "wait 2\naxis Horizontal -1\nwait 0.4\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 1.2\naxis Horizontal 0\nwait 1\n" + Jump(gap: 1) + "axis Horizontal 1\nwait 2.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 56: leave the lever alone and set off the moment the bridge is across: it is gone before the far side.
+        // Or tap it while the bridge is drawn in: it stays in for good.
+        { 56, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 6.5\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 56, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 5\ntap Boot/RoomManager/Room56/Lever\nwait 4\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 65: pull the lever only from the start side. Three pulls open the door and lay the bridge, but the saw
+        // stands in the doorway; one pull opens the door with the bridge drawn in, and a running jump falls short.
+        { 65, "wait 2\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.2\n" + Hand(3) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 65, "wait 2\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.2\n" + Hand(1) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 1\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 82: shrink and go under the wall but walk past the lever to the door: the crate stays on its shelf and
+        // the door stays shut. At full size the wall stops the character short of the lever.
+        { 82, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        { 82, "wait 2\naxis Horizontal 1\nwait 1.5\n" + Jump(gap: 1) + "axis Horizontal 0\n" + Hand(1), EventID.ROOM_PLANK01_UNACTIVE },
     };
 
     [Theory]
