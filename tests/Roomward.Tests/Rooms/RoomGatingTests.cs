@@ -155,6 +155,9 @@ public sealed class RoomGatingTests
         { 37, "wait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal -1\nwait 0.25\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
         // Room 39: pull only the left lever and walk on past the middle one: the far saw is down, and kills.
         { 39, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
+        // Room 42: pull the lever once and push the crate on past the near saw in one go: it runs into the far saw,
+        // which is down, and is cut; the door by the exit never opens.
+        { 42, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
         // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
         { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
