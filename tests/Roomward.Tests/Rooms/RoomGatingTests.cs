@@ -161,6 +161,9 @@ public sealed class RoomGatingTests
         // Room 52: leave the plate by the wall alone: the block stays on the floor. Hop it, jump onto the ferry where it
         // waits and jump at the shelf from its end: out of reach, and down into the saws.
         { 52, "wait 6.8\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.4\naxis Horizontal 1\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.4\naxis Horizontal 1\nwait 0.5\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
+        // Room 62: drag the plank down before its clock lets it move (its ends still slate): it stays where it hangs,
+        // and the walk on goes into the first pit.
+        { 62, "wait 2.5\ndrag Boot/RoomManager/Room62/Plank 690 1000 0.5\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
         { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
