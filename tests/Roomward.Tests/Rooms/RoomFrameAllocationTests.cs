@@ -126,6 +126,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         27 => ([new(30, 1), new(40, 0)], [new(6, -1), new(50, 0, Attack: true), new(6, 1), new(50, 0, Attack: true)]),
         // Room 72: back and forth on the start ledge, short of the spike pit.
         72 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
+        // Room 62: short hops each way on the start ledge, which ends two units from the start at the first pit.
+        62 => ([new(30, 0)], [new(10, 1, true), new(20, 0), new(10, -1, true), new(20, 0)]),
         // Back and forth over both of the wide room's view strips, so the camera glides during the round.
         38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
         // Room 22: stand still through "Wait", cross at "Run" to the door, then hop about in front of it, clear of the pit.
