@@ -128,6 +128,8 @@ public sealed class RoomFrameAllocationTests(ITestOutputHelper output)
         72 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
         // Room 56: the same on its start ledge, three and a half units from the pit.
         56 => ([new(30, 0)], [new(15, 1, true), new(15, 0), new(15, -1, true), new(15, 0)]),
+        // Room 62: short hops each way on the start ledge, which ends two units from the start at the first pit.
+        62 => ([new(30, 0)], [new(10, 1, true), new(20, 0), new(10, -1, true), new(20, 0)]),
         // Back and forth over both of the wide room's view strips, so the camera glides during the round.
         38 => ([new(110, 1)], [new(50, -1), new(40, 0), new(50, 1), new(40, 0)]),
         // Room 22: stand still through "Wait", cross at "Run" to the door, then hop about in front of it, clear of the pit.

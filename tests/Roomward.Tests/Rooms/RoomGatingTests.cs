@@ -203,6 +203,20 @@ public sealed class RoomGatingTests
         { 37, "wait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal -1\nwait 0.25\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
         // Room 39: pull only the left lever and walk on past the middle one: the far saw is down, and kills.
         { 39, "wait 2\naxis Horizontal 1\nwait 0.33\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
+        // Room 42: pull the lever once and push the crate on past the near saw in one go: it runs into the far saw,
+        // which is down, and is cut; the door by the exit never opens.
+        { 42, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.3\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 52: leave the plate by the wall alone: the block stays on the floor. Hop it, jump onto the ferry where it
+        // waits and jump at the shelf from its end: out of reach, and down into the saws.
+        { 52, "wait 6.8\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.4\naxis Horizontal 1\n" + Jump(gap: 0.6) + "axis Horizontal 0\nwait 0.4\naxis Horizontal 1\nwait 0.5\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_COMPONENT01_FIXED },
+        // Room 62: drag the plank down before its clock lets it move (its ends still slate): it stays where it hangs,
+        // and the walk on goes into the first pit.
+        { 62, "wait 2.5\ndrag Boot/RoomManager/Room62/Plank 690 1000 0.5\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Room 76: never take up the blaster: the bow stays on its perch, and the blade from the broken crate, walked over
+        // empty-handed, joins nothing. Or shoot the bow down and take it, but hop over the blade on the way to the lock:
+        // half a key does not fit. The door stays shut either way.
+        { 76, "wait 2\naxis Horizontal 1\nwait 0.95\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 0.4\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        { 76, "wait 2\naxis Horizontal -1\nwait 0.4\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 0.1\naxis Horizontal 0\nwait 0.2\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 1.1\naxis Horizontal 0\nwait 2\naxis Horizontal 1\nwait 0.15\ndown Jump\nwait 3f\nup Jump\nwait 1.2\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 44: walk right to the key: it runs off faster than the character and ends up behind the fence.
         { 44, "wait 2\naxis Horizontal 1\nwait 2\naxis Horizontal 0\nwait 0.3\naxis Horizontal -1\nwait 4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_CARRY_SETITEM },
         // Room 58: switch the music and the sound off but never pause: the door does not check, and stays shut.
