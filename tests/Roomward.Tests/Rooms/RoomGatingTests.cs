@@ -26,12 +26,21 @@ public sealed class RoomGatingTests
 
     /// <summary>The room's recorded solution with the last place it writes <paramref name="step"/> left out; a step it
     /// does not write is an error, so a re-recorded solution cannot quietly turn the row into a plain replay.</summary>
-    private static string SolutionWithout(int room, string step)
+    /// <summary>
+    /// The room's recorded solution with one step taken out; with <paramref name="until"/>, cut short where that line
+    /// next comes after it (a part of the room the run without the step never reaches: once the character has died
+    /// there and the room restarted, the rest of the solution would press things the view no longer shows).
+    /// </summary>
+    private static string SolutionWithout(int room, string step, string? until = null)
     {
         var solution = File.ReadAllText(RoomReplay.SolutionFile(room));
         var at = solution.LastIndexOf(step, StringComparison.Ordinal);
         if (at < 0) throw new InvalidOperationException($"room {room}'s solution has no step \"{step}\"");
-        return solution.Remove(at, step.Length);
+        var without = solution.Remove(at, step.Length);
+        if (until == null) return without;
+        var cut = without.IndexOf(until, at, StringComparison.Ordinal);
+        if (cut < 0) throw new InvalidOperationException($"room {room}'s solution has no \"{until}\" after the step");
+        return without[..cut] + "wait 2\n";
     }
 
     public static TheoryData<int, string, EventID> WithoutTheKeyStep() => new()
@@ -116,9 +125,9 @@ public sealed class RoomGatingTests
         // Room 64: shoot the monster first and take its bow before the target is hit: the blaster is gone with it, the
         // jump-shot at the target fires nothing, the crate stays on its shelf and the lock stays shut.
         { 64, "wait 2\naxis Horizontal 1\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.8\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 0\nwait 0.6\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 0.8\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 0.35\naxis Horizontal 0\nwait 0.7\ndown Jump\nwait 3f\nup Jump\nwait 0.35\ndown Attack\nwait 3f\nup Attack\nwait 1.5\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 1.5\naxis Horizontal 1\nwait 1.3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
-        // Room 79: tap the lever from the start, where it lies beyond the view's edge: the tap meets nothing, and the
-        // door by the exit stays shut.
-        { 79, "wait 2\ntap Boot/RoomManager/Room79/Lever\nwait 1.5\naxis Horizontal -1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 79: tap toward the lever from the start, at the screen's right edge (it lies beyond it): the tap meets
+        // nothing, and the door by the exit stays shut.
+        { 79, "wait 2\npress 1910 500\nwait 0.1\nrelease\nwait 1.5\naxis Horizontal -1\nwait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 85: walk and hop toward the exit without working the machine: the wall is in the way. Or cross to the
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
@@ -268,7 +277,7 @@ public sealed class RoomGatingTests
         // and every hop out shuts it again. Pull only the first lever and walk on: the far saw has come down, and kills.
         // Leave the plank hanging over the pit and walk on: into the spikes.
         { 100, "wait 2\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 0.6\naxis Horizontal 1\n" + Jump(3, 0.4) + "wait 0.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_TRIGGER01_ACTIVE },
-        { 100, SolutionWithout(100, "down Hand\nwait 3f\nup Hand\n"), EventID.ROOM_SAW01_UNACTIVE },
+        { 100, SolutionWithout(100, "down Hand\nwait 3f\nup Hand\n", until: "drag "), EventID.ROOM_SAW01_UNACTIVE },
         { 100, SolutionWithout(100, "drag Boot/RoomManager/Room100/Plank 800 1000 0.6\nwait 0.2\nrelease\n"), EventID.ROOM_PLANK02_UNACTIVE },
         // Room 41: leave the crate behind the gate and hold the plate down yourself: from the slot the block is out of
         // reach, and climbing out the way you came lets the plate up, so the door is shut again before you get there.
