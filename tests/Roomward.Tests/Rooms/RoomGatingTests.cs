@@ -132,6 +132,15 @@ public sealed class RoomGatingTests
         // past, hop the footing and walk on to where the exit stands in the present: it is not built yet.
         { 85, "wait 2\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 1.5\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         { 85, "wait 2\n" + Clicks(85, "Machine", 4) + "wait 18\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 1) + "wait 2\naxis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
+        // Room 94: leave the plate by the wall alone, stand on the lift and pull: the lever stays on the floor, so the
+        // second pull up there does nothing, and walking on meets the saw.
+        { 94, "wait 2\naxis Horizontal 1\nwait 1.0\naxis Horizontal 0\nwait 0.5\ndown Hand\nwait 3f\nup Hand\nwait 2\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 1.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
+        // Room 97: leave the bow behind the start and take the same way: the blade alone is no key, and the lock at the
+        // far end stays shut.
+        { 97, "wait 2\naxis Horizontal 1\nwait 0.62\naxis Horizontal 0\nwait 2.38\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.66\naxis Horizontal 0\nwait 0.67\naxis Horizontal 1\nwait 0.88\ndown Jump\nwait 3f\nup Jump\nwait 0.6\nwait 0.35\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 0.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
+        // Room 98: climb to the shelf but hop up onto the crate and on it, three times, instead of pushing it off: a
+        // hop is too soft to break it, and the code stays inside.
+        { 98, "wait 2\ndrag Boot/RoomManager/Room98/Plank 852 1000 0.6\nwait 0.2\nrelease\nwait 0.3\naxis Horizontal -1\nwait 0.25\ndown Jump\nwait 3f\nup Jump\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 0.3\naxis Horizontal 0\nwait 0.5\naxis Horizontal -1\ndown Jump\nwait 3f\nup Jump\nwait 0.2\naxis Horizontal 0\nwait 0.8\ndown Jump\nwait 3f\nup Jump\nwait 0.9\ndown Jump\nwait 3f\nup Jump\nwait 0.9\ndown Jump\nwait 3f\nup Jump\nwait 1.5\n", EventID.ROOM_WOODENCRATE01_UNACTIVE },
         // Room 93: leave one copy at the ledge's foot and climb to the ledge, then jump for the shelf without leaving
         // a second copy up there: it is out of reach.
         { 93, "wait 2\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.3\n" + Clicks(93, "Machine", 4) + "wait 17\naxis Horizontal 1\nwait 0.9\n" + Jump(gap: 0.75) + Jump(gap: 0.6) + "axis Horizontal 1\n" + Jump(gap: 1.5) + "axis Horizontal 0\nwait 1\n", EventID.ROOM_FINISH },
