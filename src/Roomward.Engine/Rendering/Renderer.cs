@@ -50,25 +50,42 @@ public abstract class Renderer : Component
     /// <summary>Appends the quads to draw, in the object's own space.</summary>
     public abstract void BuildPieces(List<SpritePiece> into);
 
+    // The last rectangle worked out, and what from: most renderers neither move nor change from one frame to the next.
+    private int boundsVersion = -1;
+    private Vector2 boundsMin;
+    private Vector2 boundsMax;
+    private Bounds bounds;
+
     /// <summary>The world rectangle enclosing the drawing (rotation and scale of the object applied).</summary>
     public Bounds Bounds
     {
         get
         {
             var (min, max) = LocalRect;
-            var m = GameObject.WorldMatrix;
-            Span<Vector2> corners = [new(min.X, min.Y), new(max.X, min.Y), new(min.X, max.Y), new(max.X, max.Y)];
-            var lo = new Vector2(float.MaxValue);
-            var hi = new Vector2(float.MinValue);
-            foreach (var c in corners)
-            {
-                var w = Vector3.Transform(new Vector3(c, 0), m);
-                var p = new Vector2(w.X, w.Y);
-                lo = Vector2.Min(lo, p);
-                hi = Vector2.Max(hi, p);
-            }
-            return Bounds.FromMinMax(lo, hi);
+            var version = GameObject.TransformVersion;
+            if (version == boundsVersion && min == boundsMin && max == boundsMax) return bounds;
+            boundsVersion = version;
+            boundsMin = min;
+            boundsMax = max;
+            bounds = WorldBounds(min, max);
+            return bounds;
         }
+    }
+
+    private Bounds WorldBounds(Vector2 min, Vector2 max)
+    {
+        var m = GameObject.WorldMatrix;
+        Span<Vector2> corners = [new(min.X, min.Y), new(max.X, min.Y), new(min.X, max.Y), new(max.X, max.Y)];
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var w = Vector3.Transform(new Vector3(c, 0), m);
+            var p = new Vector2(w.X, w.Y);
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        return Bounds.FromMinMax(lo, hi);
     }
 
     internal override void OnAttached()

@@ -44,6 +44,25 @@ public sealed class SpriteBoundsTests
     }
 
     [Fact]
+    public void Bounds_read_once_follow_a_parent_moving_and_the_drawn_size_changing()
+    {
+        using var game = new TestGame();
+        var parent = game.Scene.CreateObject("parent");
+        var r = AddSprite(game.Scene, "panel", MakeSprite(32, 32, 0, 0), new Vector2(1, 1), parent);
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Size = new Vector2(4, 3);
+        // The sprite's object sits at (1, 1) in its parent.
+        AssertNear(new Vector2(5, 4), r.Bounds.Max);
+
+        parent.LocalPosition = new Vector3(10, -2, 0);
+        AssertNear(new Vector2(11, -1), r.Bounds.Min);
+        r.Size = new Vector2(1, 1);
+        AssertNear(new Vector2(12, 0), r.Bounds.Max);
+        parent.LocalEulerAngles = new Vector3(0, 0, 180);
+        AssertNear(new Vector2(8, -4), r.Bounds.Min);
+    }
+
+    [Fact]
     public void A_tile_layer_grid_is_centred_and_sized_by_its_cells()
     {
         using var game = new TestGame();
