@@ -77,6 +77,27 @@ public sealed class Room88UnreliableTests
     }
 
     [Fact]
+    public void The_sign_on_the_wall_shows_whether_the_controls_are_there_where_no_buttons_are_drawn()
+    {
+        // A desktop draws no buttons on the screen: the room's own sign is what shows the controls come and go.
+        using var replay = new RoomReplay(88, "wait 1f\n", seed: 2);
+        Assert.True(Roomward.Engine.Mathematics.Color.TryParseHex("#F4AA3C", out var amber));
+        var checkedShown = 0;
+        var checkedHidden = 0;
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            replay.RunFrame();
+            var tool = replay.Session.Scene.Find("Boot/RoomManager/Room88/Unreliable")?.GetComponent<Tool88>();
+            var arrow = replay.Session.Scene.Find("Boot/RoomManager/Room88/Signal/Up")?.GetComponent<Roomward.Engine.Rendering.SpriteRenderer>();
+            if (tool == null || arrow == null) continue;
+            Assert.Equal(tool.Shown, arrow.Color == amber);
+            if (tool.Shown) checkedShown++;
+            else checkedHidden++;
+        }
+        Assert.True(checkedShown > 60 && checkedHidden > 60, $"{checkedShown} frames shown, {checkedHidden} hidden");
+    }
+
+    [Fact]
     public void Seeds_give_different_rooms()
     {
         // The same reading of the room makes other moves for another seed: the draws are what the room is made of.

@@ -1,3 +1,4 @@
+using Roomward.Engine.Assets;
 using Roomward.Engine.Routines;
 using Roomward.Engine.Scene;
 using Roomward.Game.Manager;
@@ -9,13 +10,17 @@ namespace Roomward.Game.Room;
 /// Unreliable controls: every 2 s of scaled time, from the room's start, a draw from the room's seeded source decides
 /// whether the horizontal and jump buttons are there (1) or gone (0) for the next period; when they are there a second
 /// draw decides whether left and right are swapped. While they are gone the character can neither walk nor jump, and
-/// the swap keeps what it was.
+/// the swap keeps what it was. On a desktop the screen's buttons are not drawn, so the room can show the controls
+/// coming and going on a sign of its own: <c>shownEventID</c> and <c>hiddenEventID</c> are raised when a draw changes it.
 /// </summary>
 [Raises(EventID.UI_ROOM_HORIZONTAL, EventID.UI_ROOM_JUMP)]
 public sealed class Tool88 : Behaviour
 {
     /// <summary>Seconds between two draws.</summary>
     public const float Period = 2;
+
+    [Setting, Raises] private EventID shownEventID = EventID.NONE;
+    [Setting, Raises] private EventID hiddenEventID = EventID.NONE;
 
     private bool opposite;
     private bool shown = true;
@@ -37,7 +42,13 @@ public sealed class Tool88 : Behaviour
         while (true)
         {
             yield return Wait.Seconds(Period);
+            var was = shown;
             shown = Scene.Random.Range(0, 2) == 1;
+            if (shown != was)
+            {
+                var changed = shown ? shownEventID : hiddenEventID;
+                if (changed != EventID.NONE) EventManager.TriggerEvent(changed);
+            }
             EventManager.TriggerEvent(EventID.UI_ROOM_HORIZONTAL, shown);
             EventManager.TriggerEvent(EventID.UI_ROOM_JUMP, shown);
             if (shown) opposite = Scene.Random.Range(0, 2) == 1;
