@@ -10,6 +10,7 @@ using Roomward.Engine.Timing;
 using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Tool;
 
 namespace Roomward.RoomCheck;
 
@@ -154,7 +155,19 @@ public sealed class RoomChecker
     /// </summary>
     private void CheckHud(TemplateReading room, HashSet<EventID> raised, List<Finding> findings)
     {
-        var zones = HudArea.Zones.Where(z => z.ShownBy is not { } shownBy || raised.Contains(shownBy)).ToList();
+        // The HUD covers the same part of the screen wherever the camera stands: at the start, and at every place a
+        // glide of the room takes it to (a wide room's other views). A drawing wholly in the starting view is judged
+        // there; one that reaches beyond it is judged in the other views too (a part seen in the start view may still
+        // peek in at another view's edge, where the player is not while that view is on).
+        var views = room.Objects.SelectMany(o => o.Copy.Components.OfType<MoveCamera>()).Select(m => m.TargetPosition)
+            .Where(v => v != Vector2.Zero).Distinct().ToList();
+        var shown = HudArea.Zones.Where(z => z.ShownBy is not { } shownBy || raised.Contains(shownBy)).ToList();
+        var startView = Bounds.FromMinMax(new Vector2(-HudArea.HalfWidth, -HudArea.HalfHeight), new Vector2(HudArea.HalfWidth, HudArea.HalfHeight));
+        var otherZones = views.SelectMany(v => shown.Select(z => z with
+        {
+            Name = $"{z.Name} (in the view at {F(v.X)}, {F(v.Y)})",
+            Area = Bounds.FromMinMax(z.Area.Min + v, z.Area.Max + v),
+        })).ToList();
         var scenery = room.Objects.Where(o => IsFrame(o) || IsGroundScenery(o.Copy))
             .SelectMany(o => o.Copy.Components.OfType<Renderer>()).Where(r => r.HasContent).ToList();
         foreach (var obj in room.Objects)
@@ -164,7 +177,8 @@ public sealed class RoomChecker
             {
                 if (component is not Renderer { HasContent: true } renderer) continue;
                 var b = renderer.Bounds;
-                foreach (var zone in zones)
+                var inStartView = b.Min.X >= startView.Min.X && b.Max.X <= startView.Max.X && b.Min.Y >= startView.Min.Y && b.Max.Y <= startView.Max.Y;
+                foreach (var zone in inStartView ? shown : shown.Concat(otherZones))
                 {
                     if (!Overlaps(b, zone.Area) || TuckedBehindScenery(renderer, zone.Area, scenery)) continue;
                     findings.Add(new Finding(room.Template.File, obj.Path,

@@ -101,6 +101,11 @@ public sealed class RoomCheckTests
             "Spikes", "SpriteRenderer is drawn under the jump button"
         },
         {
+            "spikes under the jump button of the view a glide takes the camera to",
+            """{ "name": "FarView", "position": [8, -2], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [0.2, 2], "IsTrigger": true } }, { "type": "MoveCamera", "settings": { "targetPosition": [13, 0] } }] }, { "include": "prefabs/room/Spikes", "name": "Spikes", "position": [20.5, -3.75] }""",
+            "Spikes", "SpriteRenderer is drawn under the jump button (in the view at 13, 0)"
+        },
+        {
             "a crate under the hand button of a room that shows it",
             """{ "name": "HandSign", "position": [0, -2.5], "components": [{ "type": "BoxCollider2D", "settings": { "IsTrigger": true } }, { "type": "TagTrigger", "settings": { "collisionTag": "Player", "triggerEventID": "UI_ROOM_HAND" } }] }""",
             "Crate", "SpriteRenderer is drawn under the hand button"

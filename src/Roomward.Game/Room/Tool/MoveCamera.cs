@@ -22,6 +22,9 @@ public sealed class MoveCamera : Behaviour, ITriggerEnterHandler
 
     private bool isRunning;
 
+    /// <summary>Where the glide takes the camera (the room checker looks at the HUD there too).</summary>
+    public Vector2 TargetPosition => targetPosition;
+
     /// <summary>A glide is under way.</summary>
     internal bool IsRunning => isRunning;
 
