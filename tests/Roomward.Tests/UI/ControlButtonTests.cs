@@ -87,6 +87,26 @@ public sealed class ControlButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_held_button_is_drawn_darker_until_it_is_let_go_or_hidden()
+    {
+        using var other = new TestGame();
+        var obj = other.Spawn("fixtures/pad", """{ "components": [{ "type": "RectTransform" }, { "type": "Image", "settings": { "Color": "#FFFFFFC0" } }, { "type": "ControlButton" }] }""");
+        other.RunFrames(1);
+        var pad = obj.GetComponent<ControlButton>()!;
+        var image = obj.GetComponent<Roomward.Engine.UI.Image>()!;
+        var normal = image.Color;
+
+        pad.OnPointerDown(Vector2.Zero);
+        Assert.Equal(normal with { R = normal.R * ControlButton.PressedShade, G = normal.G * ControlButton.PressedShade, B = normal.B * ControlButton.PressedShade }, image.Color);
+        pad.OnPointerUp(Vector2.Zero);
+        Assert.Equal(normal, image.Color);
+
+        pad.OnPointerDown(Vector2.Zero);
+        obj.SetActive(false);
+        Assert.Equal(normal, image.Color);
+    }
+
+    [Fact]
     public void A_paused_room_freezes_the_ramp_but_edges_still_come_and_go()
     {
         game.Clock.TimeScale = 0;
