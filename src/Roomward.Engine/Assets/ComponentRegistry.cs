@@ -31,7 +31,13 @@ public sealed class ComponentRegistry
 
     public ComponentType? Find(Type type) => byType.GetValueOrDefault(type);
 
-    private static IReadOnlyDictionary<string, SettingMember> FindSettings(Type type)
+    // A type's settings are read by reflection once a process: every game session builds its own registry, and the
+    // members found never change (each is a name, a type and delegates that act on the instance handed to them).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, IReadOnlyDictionary<string, SettingMember>> settingsByType = new();
+
+    private static IReadOnlyDictionary<string, SettingMember> FindSettings(Type type) => settingsByType.GetOrAdd(type, ReadSettings);
+
+    private static IReadOnlyDictionary<string, SettingMember> ReadSettings(Type type)
     {
         var result = new Dictionary<string, SettingMember>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
