@@ -309,8 +309,11 @@ public sealed class RoomGatingTests
         { 56, "wait 2\naxis Horizontal 1\nwait 0.5\naxis Horizontal 0\nwait 5\ntap Boot/RoomManager/Room56/Lever\nwait 4\naxis Horizontal 1\nwait 2.2\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 65: pull the lever only from the start side. Three pulls open the door and lay the bridge, but the saw
         // stands in the doorway; one pull opens the door with the bridge drawn in, and a running jump falls short.
-        { 65, "wait 2\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.2\n" + Hand(3) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
-        { 65, "wait 2\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 0.2\n" + Hand(1) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 1\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 65, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.2\n" + Hand(3) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 0.3\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 65, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.2\n" + Hand(1) + "axis Horizontal -1\nwait 0.5\naxis Horizontal 1\nwait 1\n" + Jump(gap: 2) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        // Pull it twice at the door and run for the bridge as the door shuts: it comes down before the character is
+        // under it, from anywhere the lever is in reach.
+        { 65, "wait 2\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.2\n" + Hand(1) + "down Hand\nwait 3f\nup Hand\nwait 0.4\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 82: shrink and go under the wall but walk past the lever to the door: the crate stays on its shelf and
         // the door stays shut. At full size the wall stops the character short of the lever.
         { 82, "wait 2\naxis Horizontal -1\nwait 0.6\naxis Horizontal 1\nwait 3\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
