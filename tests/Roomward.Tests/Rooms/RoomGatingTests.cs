@@ -118,7 +118,11 @@ public sealed class RoomGatingTests
         { 83, "wait 2\ndrag Boot/RoomManager/Room83/Lid 933 300 0.5\nrelease\naxis Horizontal 1\nwait 1.5\naxis Horizontal 0\nwait 0.5\naxis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.9) + "axis Horizontal 0\nwait 1.6\naxis Horizontal 1\nwait 0.6\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
         // Room 46: the same walk without dragging the plank under the shelf: the crate falls all the way and breaks,
         // and the plate alone lets the door shut before the character gets there.
-        { 46, "wait 2\naxis Horizontal 1\nwait 0.2\naxis Horizontal 0\nwait 3\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 1.7) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
+        { 46, SolutionWithout(46, "drag Boot/RoomManager/Room46/Plank 636 626 0.5\nwait 0.1\nrelease\n"), EventID.ROOM_FINISH },
+        // Room 46: or step on the plate by the door and run back to catch the crate on the character's head: from
+        // there the jump under the shelf comes too late (jumps pressed 0.8 to 1.7 s into the run back all miss), and
+        // the crate breaks on the floor.
+        { 46, "wait 2\naxis Horizontal 1\nwait 2.25\naxis Horizontal -1\nwait 1.1\n" + Jump(gap: 0.3) + "axis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.2\n" + Jump(gap: 1.7) + "axis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 54: the whole way without a shot: pushing the crate onto the plate under the monster walks the character
         // into it.
         { 54, "wait 2\naxis Horizontal 1\nwait 0.45\naxis Horizontal 0\nwait 0.6\nwait 3f\nwait 1.2\naxis Horizontal -1\nwait 0.1\ndown Jump\nwait 3f\nup Jump\nwait 0.5\naxis Horizontal 0\nwait 0.4\naxis Horizontal -1\nwait 0.15\ndown Jump\nwait 3f\nup Jump\nwait 0.8\naxis Horizontal 0\nwait 0.3\naxis Horizontal 1\nwait 3\nwait 0.3\ndown Jump\nwait 3f\nup Jump\nwait 0.6\ndown Jump\nwait 3f\nup Jump\nwait 1.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
