@@ -331,6 +331,19 @@ public sealed class RoomGatingTests
     }
 
     [Fact]
+    public void Room_100s_near_saw_cannot_be_hopped_to_skip_the_levers()
+    {
+        // From the first lever, pull nothing and hop the near saw while the far one is still up: its roof cuts the hop
+        // short and it lands on the saw.
+        var solution = File.ReadAllText(RoomReplay.SolutionFile(100));
+        var script = solution[..solution.IndexOf("down Hand", StringComparison.Ordinal)] +
+            "axis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.8) + "axis Horizontal 0\nwait 1\n";
+        using var replay = new RoomReplay(100, script).Play();
+        Assert.False(replay.Raised(EventID.ROOM_TRIGGER01_ACTIVE), "a lever was pulled");
+        Assert.True(replay.Raised(EventID.ROOM_PLAYER_DEATH), "the hop cleared the near saw");
+    }
+
+    [Fact]
     public void Room_20s_big_button_only_restarts_the_room_and_leaves_the_door_shut()
     {
         using var replay = new RoomReplay(20, "wait 2\nclick Boot/RoomManager/Room20/BigButton\nwait 3\naxis Horizontal 1\nwait 2.4\naxis Horizontal 0\nwait 0.5\n").Play();
