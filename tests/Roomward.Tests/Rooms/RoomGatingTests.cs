@@ -139,6 +139,9 @@ public sealed class RoomGatingTests
         // Room 94: leave the plate by the wall alone, stand on the lift and pull: the lever stays on the floor, so the
         // second pull up there does nothing, and walking on meets the saw.
         { 94, "wait 2\naxis Horizontal 1\nwait 1.0\naxis Horizontal 0\nwait 0.5\ndown Hand\nwait 3f\nup Hand\nwait 2\ndown Hand\nwait 3f\nup Hand\nwait 1.3\naxis Horizontal 1\nwait 1.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_SAW01_UNACTIVE },
+        // Room 94: the same without the plate, but the second pull comes at once, while the rising lift still holds the
+        // character by the lever on the floor: the saw only spins, as it sinks only once the lift is up.
+        { 94, "wait 2\naxis Horizontal 1\nwait 1.0\naxis Horizontal 0\nwait 0.5\ndown Hand\nwait 3f\nup Hand\nwait 0.4\ndown Hand\nwait 3f\nup Hand\nwait 2\naxis Horizontal 1\nwait 1.4\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_FINISH },
         // Room 97: leave the bow behind the start and take the same way: the blade alone is no key, and the lock at the
         // far end stays shut.
         { 97, "wait 2\naxis Horizontal 1\nwait 0.62\naxis Horizontal 0\nwait 2.38\naxis Horizontal 1\nwait 1\naxis Horizontal 0\nwait 1\naxis Horizontal 1\nwait 0.66\naxis Horizontal 0\nwait 0.67\naxis Horizontal 1\nwait 0.88\ndown Jump\nwait 3f\nup Jump\nwait 0.6\nwait 0.35\naxis Horizontal 0\nwait 1.8\naxis Horizontal 1\nwait 0.8\naxis Horizontal 0\nwait 0.5\n", EventID.ROOM_DOOR01_OPEN },
@@ -332,6 +335,19 @@ public sealed class RoomGatingTests
         Assert.True(replay.Raised(EventID.ROOM_PLAY), $"room {room} never started");
         Assert.False(replay.Raised(keyEvent), $"room {room}: {keyEvent} came without its key step");
         Assert.False(replay.Raised(EventID.ROOM_FINISH), $"room {room} finished without its key step");
+    }
+
+    [Fact]
+    public void Room_100s_near_saw_cannot_be_hopped_to_skip_the_levers()
+    {
+        // From the first lever, pull nothing and hop the near saw while the far one is still up: its roof cuts the hop
+        // short and it lands on the saw.
+        var solution = File.ReadAllText(RoomReplay.SolutionFile(100));
+        var script = solution[..solution.IndexOf("down Hand", StringComparison.Ordinal)] +
+            "axis Horizontal 1\nwait 0.1\n" + Jump(gap: 0.8) + "axis Horizontal 0\nwait 1\n";
+        using var replay = new RoomReplay(100, script).Play();
+        Assert.False(replay.Raised(EventID.ROOM_TRIGGER01_ACTIVE), "a lever was pulled");
+        Assert.True(replay.Raised(EventID.ROOM_PLAYER_DEATH), "the hop cleared the near saw");
     }
 
     [Fact]
