@@ -10,6 +10,7 @@ using Roomward.Engine.Timing;
 using Roomward.Game;
 using Roomward.Game.Hosting;
 using Roomward.Game.Manager;
+using Roomward.Game.Room.Response;
 using Roomward.Game.Room.Tool;
 
 namespace Roomward.RoomCheck;
@@ -90,6 +91,7 @@ public sealed class RoomChecker
         CheckWiring(room, uses, raised, heard, findings);
         CheckUnset(room, findings);
         CheckHud(room, raised, findings);
+        CheckSolidHides(room, findings);
         return findings;
     }
 
@@ -139,6 +141,27 @@ public sealed class RoomChecker
                 var hasFixedEvents = DeclaredEvents.FixedOf(c.Type.Type, EventRole.Raises).Count > 0 || DeclaredEvents.FixedOf(c.Type.Type, EventRole.Listens).Count > 0;
                 if (listens.Count == 0 && raises.Count > 0 && !hasFixedEvents && raises.All(s => Unset(c, s)))
                     findings.Add(At(room, obj, c, raises[0], $"{c.Type.Name} raises only NONE: {Names(raises)} left at NONE, so it tells nothing"));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A hide waits for its sound to end before the object goes, so a solid part that fades out with a sound of its
+    /// own stays in the way, unseen, for the rest of the sound (a crate left floating on a shelf that is no longer
+    /// drawn). Its sound belongs on an object of its own that hides on the same event.
+    /// </summary>
+    private static void CheckSolidHides(TemplateReading room, List<Finding> findings)
+    {
+        foreach (var obj in room.Objects)
+        {
+            if (!obj.Copy.Components.OfType<Engine.Physics.Collider2D>().Any(c => !c.IsTrigger)) continue;
+            foreach (var c in obj.Components)
+            {
+                if (c.Type.Type != typeof(ActiveResponse) || !c.Type.Settings.TryGetValue("unactiveAudioClip", out var clip) || c.Get(clip) == null) continue;
+                var (file, path) = c.SourceOf("unactiveAudioClip");
+                findings.Add(new Finding(room.Template.File, obj.Path,
+                    "ActiveResponse.unactiveAudioClip plays as a solid part hides, and the part stays in the way, unseen, until the sound ends: play it from an object of its own that hides on the same event",
+                    file, path));
             }
         }
     }

@@ -106,6 +106,11 @@ public sealed class RoomCheckTests
             "Spikes", "SpriteRenderer is drawn under the jump button (in the view at 13, 0)"
         },
         {
+            "a solid shelf that hides with a sound of its own",
+            """{ "name": "Shelf", "layer": "Ground", "position": [0, 0], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [2, 0.3] } }, { "type": "ActiveResponse", "settings": { "unactiveEventID": "ROOM_TRIGGER01_ACTIVE", "unactiveAudioClip": "floor_drop" } }] }""",
+            "Shelf", "ActiveResponse.unactiveAudioClip plays as a solid part hides"
+        },
+        {
             "a crate under the hand button of a room that shows it",
             """{ "name": "HandSign", "position": [0, -2.5], "components": [{ "type": "BoxCollider2D", "settings": { "IsTrigger": true } }, { "type": "TagTrigger", "settings": { "collisionTag": "Player", "triggerEventID": "UI_ROOM_HAND" } }] }""",
             "Crate", "SpriteRenderer is drawn under the hand button"
