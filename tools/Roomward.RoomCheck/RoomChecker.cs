@@ -146,21 +146,22 @@ public sealed class RoomChecker
     }
 
     /// <summary>
-    /// A hide waits for its sound to end before the object goes, so a solid part that fades out with a sound of its
-    /// own stays in the way, unseen, for the rest of the sound (a crate left floating on a shelf that is no longer
-    /// drawn). Its sound belongs on an object of its own that hides on the same event.
+    /// A hide waits for its sound to end before the object goes, so a part with a collider that fades out with a sound
+    /// of its own stays there, unseen, for the rest of the sound: solid (a crate left floating on a shelf that is no
+    /// longer drawn) or a live trigger (a monster that still kills). Its sound belongs on an object of its own that
+    /// hides on the same event.
     /// </summary>
     private static void CheckSolidHides(TemplateReading room, List<Finding> findings)
     {
         foreach (var obj in room.Objects)
         {
-            if (!obj.Copy.Components.OfType<Engine.Physics.Collider2D>().Any(c => !c.IsTrigger)) continue;
+            if (!obj.Copy.Components.OfType<Engine.Physics.Collider2D>().Any()) continue;
             foreach (var c in obj.Components)
             {
                 if (c.Type.Type != typeof(ActiveResponse) || !c.Type.Settings.TryGetValue("unactiveAudioClip", out var clip) || c.Get(clip) == null) continue;
                 var (file, path) = c.SourceOf("unactiveAudioClip");
                 findings.Add(new Finding(room.Template.File, obj.Path,
-                    "ActiveResponse.unactiveAudioClip plays as a solid part hides, and the part stays in the way, unseen, until the sound ends: play it from an object of its own that hides on the same event",
+                    "ActiveResponse.unactiveAudioClip plays as a part with a collider hides, and the part stays there, unseen (in the way, or a trigger still live), until the sound ends: play it from an object of its own that hides on the same event",
                     file, path));
             }
         }

@@ -108,7 +108,7 @@ public sealed class RoomCheckTests
         {
             "a solid shelf that hides with a sound of its own",
             """{ "name": "Shelf", "layer": "Ground", "position": [0, 0], "components": [{ "type": "BoxCollider2D", "settings": { "Size": [2, 0.3] } }, { "type": "ActiveResponse", "settings": { "unactiveEventID": "ROOM_TRIGGER01_ACTIVE", "unactiveAudioClip": "floor_drop" } }] }""",
-            "Shelf", "ActiveResponse.unactiveAudioClip plays as a solid part hides"
+            "Shelf", "ActiveResponse.unactiveAudioClip plays as a part with a collider hides"
         },
         {
             "a crate under the hand button of a room that shows it",
