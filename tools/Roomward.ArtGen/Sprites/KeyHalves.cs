@@ -17,14 +17,7 @@ public static class KeyHalves
         yield return new SpriteDef("key_blade", "room", 56, 50, c => Half(c, BladeLeft, bow: false));
     }
 
-    /// <summary>The key as in <c>RoomItems</c>, moved left by <paramref name="dx"/>.</summary>
-    private static Shape Key(float dx)
-    {
-        var bow = Shapes.Circle(26 - dx, 25, 16f).Minus(Shapes.Circle(26 - dx, 25, 6.5f));
-        var shaft = Shapes.RoundRect(38 - dx, 20, 90 - dx, 30, 4f);
-        var teeth = Shapes.RoundRect(70 - dx, 26, 77 - dx, 40, 2f).Union(Shapes.RoundRect(81 - dx, 26, 88 - dx, 36, 2f));
-        return bow.Union(shaft).Union(teeth);
-    }
+    private static Shape Key(float dx) => RoomItems.KeyShape(dx);
 
     /// <summary>The break: everything left of a zigzag across the shaft near x = 54 of the whole key.</summary>
     private static Shape LeftOfBreak(float dx) =>
@@ -37,5 +30,6 @@ public static class KeyHalves
         var part = bow ? key.Intersect(LeftOfBreak(dx).Grow(-1f)) : key.Minus(LeftOfBreak(dx).Grow(1f));
         Draw.Body(c, part, Palette.Amber, Palette.AmberLight, Palette.AmberDark, 4f);
         if (bow) Draw.Gleam(c, 20f - dx, 15f, 4f, 2.2f);
+        else Draw.Gleam(c, 62f - dx, 23f, 4f, 1.6f);
     }
 }

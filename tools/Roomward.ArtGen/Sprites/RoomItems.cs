@@ -78,12 +78,22 @@ public static class RoomItems
 
     private static void Key(Canvas c)
     {
-        var bow = Shapes.Circle(26, 25, 16f).Minus(Shapes.Circle(26, 25, 6.5f));
-        var shaft = Shapes.RoundRect(38, 20, 90, 30, 4f);
-        var teeth = Shapes.RoundRect(70, 26, 77, 40, 2f).Union(Shapes.RoundRect(81, 26, 88, 36, 2f));
-        var key = bow.Union(shaft).Union(teeth);
-        Draw.Body(c, key, Palette.Amber, Palette.AmberLight, Palette.AmberDark, 4f);
+        Draw.Body(c, KeyShape(0), Palette.Amber, Palette.AmberLight, Palette.AmberDark, 4f);
         Draw.Gleam(c, 20f, 15f, 4f, 2.2f);
+    }
+
+    /// <summary>
+    /// The key on a 100 × 50 canvas, moved left by <paramref name="dx"/>: a ring, a long shaft and three short teeth
+    /// along its far end (one tall tooth in the middle of the shaft made the blade alone read as a small pistol).
+    /// </summary>
+    internal static Shape KeyShape(float dx)
+    {
+        var bow = Shapes.Circle(26 - dx, 25, 16f).Minus(Shapes.Circle(26 - dx, 25, 6.5f));
+        var shaft = Shapes.RoundRect(38 - dx, 20, 92 - dx, 30, 4f);
+        var teeth = Shapes.RoundRect(64 - dx, 26, 70 - dx, 35, 2f)
+            .Union(Shapes.RoundRect(74 - dx, 26, 80 - dx, 37, 2f))
+            .Union(Shapes.RoundRect(84 - dx, 26, 90 - dx, 34, 2f));
+        return bow.Union(shaft).Union(teeth);
     }
 
     private static void Lock(Canvas c)
