@@ -47,7 +47,7 @@ public static class ProfileLoop
         Console.WriteLine($"{times[0].Count} replays");
         for (int i = 0; i < names.Length; i++)
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{names[i],-22} median {Median(times[i]):F2} ms, mean {times[i].Average():F2} ms"));
+                $"{names[i],-22} median {RoomSweep.Median(times[i]):F2} ms, mean {times[i].Average():F2} ms"));
     }
 
     /// <summary>
@@ -162,11 +162,6 @@ public static class ProfileLoop
         Lap(8);
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
-    }
 
     public static void Run(string what, double seconds)
     {

@@ -89,8 +89,7 @@ internal sealed class ContactTracker
             var rb = tracked[t];
             var body = rb.Body;
             if (body == null || rb.ActiveStep != step) continue;
-            var colliders = rb.Colliders;
-            for (int i = 0; i < colliders.Count; i++) Wake(colliders[i]);
+            Wake(rb);
             for (var edge = body.ContactList; edge != null; edge = edge.Next)
             {
                 var contact = edge.Contact;
